@@ -1,0 +1,1 @@
+namespace Quarzel; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Quarzel.Platform.Raylib; internal static class Placeholder { }
