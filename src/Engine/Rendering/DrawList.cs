@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Quarzel.Engine.Rendering;
+
+public enum DrawKind : byte
+{
+    Rect,
+    RoundedRect,
+    RoundedRectLines,
+    GradientRectV,
+    Circle,
+    CircleLines,
+    Ring,
+    Line,
+    Triangle,
+    Text,
+    PushClip,
+    PopClip,
+}
+
+public enum TextAlign : byte { Left, Center, Right }
+
+/// <summary>
+/// One plain draw command in reference-canvas pixels (1080x1920, y down). Structs in a reused
+/// array: recording a frame allocates nothing.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Sort key: lower layers draw first. World renderers use their sorting layer,
+    /// canvases their sort order offset above the world.</summary>
+    public int Layer;
+    /// <summary>Order within a layer (stable: equal orders keep recording order).</summary>
+    public int Order;
+    public Vector2 A, B, C;
+    /// <summary>Width/height for rects; radius for circles; thickness for lines and outlines.</summary>
+    public float W, H, Thickness;
+    /// <summary>Corner roundness 0..1 for rounded rects; font size for text; start/end angle packed in A for rings.</summary>
+    public float Roundness;
+    public Color Color, Color2;
+    public string? Text;
+    public int Font;
+    public TextAlign Align;
+    public float OutlineWidth;
+    public float Rotation;
+}
+
+/// <summary>The frame's draw commands. Filled by renderers and canvases, run by the platform.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[2048];
+    private int count;
+
+    public int Layer { get; set; }
+    public int Order { get; set; }
+
+    public int Count => count;
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, count);
+    public Span<DrawCommand> CommandsMutable => commands.AsSpan(0, count);
+
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public void Clear()
+    {
+        // Text references are cleared so the list holds no strings between frames.
+        for (int i = 0; i < count; i++) commands[i].Text = null;
+        count = 0;
+        Layer = 0;
+        Order = 0;
+    }
+
+    private ref DrawCommand Next(DrawKind kind)
+    {
+        if (count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        ref var c = ref commands[count++];
+        c = default;
+        c.Kind = kind;
+        c.Layer = Layer;
+        c.Order = Order;
+        return ref c;
+    }
+
+    public void Rect(Vector2 topLeft, Vector2 size, Color color, float rotation = 0)
+    {
+        ref var c = ref Next(DrawKind.Rect);
+        c.A = topLeft; c.W = size.X; c.H = size.Y; c.Color = color; c.Rotation = rotation;
+    }
+
+    public void RoundedRect(Vector2 topLeft, Vector2 size, float roundness, Color color)
+    {
+        ref var c = ref Next(DrawKind.RoundedRect);
+        c.A = topLeft; c.W = size.X; c.H = size.Y; c.Roundness = roundness; c.Color = color;
+    }
+
+    public void RoundedRectLines(Vector2 topLeft, Vector2 size, float roundness, float thickness, Color color)
+    {
+        ref var c = ref Next(DrawKind.RoundedRectLines);
+        c.A = topLeft; c.W = size.X; c.H = size.Y; c.Roundness = roundness; c.Thickness = thickness; c.Color = color;
+    }
+
+    public void GradientRectV(Vector2 topLeft, Vector2 size, Color top, Color bottom)
+    {
+        ref var c = ref Next(DrawKind.GradientRectV);
+        c.A = topLeft; c.W = size.X; c.H = size.Y; c.Color = top; c.Color2 = bottom;
+    }
+
+    public void Circle(Vector2 center, float radius, Color color)
+    {
+        ref var c = ref Next(DrawKind.Circle);
+        c.A = center; c.W = radius; c.Color = color;
+    }
+
+    public void CircleLines(Vector2 center, float radius, float thickness, Color color)
+    {
+        ref var c = ref Next(DrawKind.CircleLines);
+        c.A = center; c.W = radius; c.Thickness = thickness; c.Color = color;
+    }
+
+    /// <summary>A ring or pie slice: angles in degrees, 0 = right, clockwise on screen.</summary>
+    public void Ring(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        ref var c = ref Next(DrawKind.Ring);
+        c.A = center; c.W = innerRadius; c.H = outerRadius; c.B = new Vector2(startAngle, endAngle); c.Color = color;
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        ref var c = ref Next(DrawKind.Line);
+        c.A = from; c.B = to; c.Thickness = thickness; c.Color = color;
+    }
+
+    /// <summary>Any winding: the executor orders the points as the platform needs.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 p3, Color color)
+    {
+        ref var c = ref Next(DrawKind.Triangle);
+        c.A = a; c.B = b; c.C = p3; c.Color = color;
+    }
+
+    /// <summary>Text at a position: the position is the top of the line, aligned by x per align.</summary>
+    public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left,
+        float outlineWidth = 0, Color outline = default, int font = 0, float rotation = 0)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        ref var c = ref Next(DrawKind.Text);
+        c.Text = text; c.A = position; c.Roundness = size; c.Color = color; c.Align = align;
+        c.OutlineWidth = outlineWidth; c.Color2 = outline; c.Font = font; c.Rotation = rotation;
+    }
+
+    /// <summary>Limits later commands to a rectangle until the matching PopClip (scroll views).</summary>
+    public void PushClip(Vector2 topLeft, Vector2 size)
+    {
+        ref var c = ref Next(DrawKind.PushClip);
+        c.A = topLeft; c.W = size.X; c.H = size.Y;
+    }
+
+    public void PopClip() => Next(DrawKind.PopClip);
+}
