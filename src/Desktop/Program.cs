@@ -1,1 +1,25 @@
-namespace Quarzel.Desktop; internal static class Program { private static int Main(string[] args) => 0; }
+using Quarzel.Engine;
+
+namespace Quarzel.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, w => Console.Error.WriteLine($"stick-siege: {w}"));
+        try
+        {
+            if (options.Headless || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+            {
+                if (!options.Headless) Console.Error.WriteLine("stick-siege: no display; running headless");
+                return HeadlessHost.Run(options);
+            }
+            return WindowHost.Run(options);
+        }
+        catch (SceneCatalogException e)
+        {
+            Console.Error.WriteLine($"stick-siege: cannot start: {e.Message}");
+            return 2;
+        }
+    }
+}

@@ -15,7 +15,6 @@ public sealed class Pointer : IFrameSystem
     private bool rawDown;
     private Vector2 rawPosition;
     private bool wasDown;
-    private bool sortDirty;
 
     public static Pointer Instance { get; private set; } = new();
 
@@ -41,7 +40,6 @@ public sealed class Pointer : IFrameSystem
     {
         if (raycasters.Contains(r)) return;
         raycasters.Add(r);
-        sortDirty = true;
     }
 
     public void RemoveRaycaster(IPointerRaycaster r) => raycasters.Remove(r);
@@ -127,7 +125,6 @@ public sealed class Pointer : IFrameSystem
     {
         // Canvases change their order as screens open, so sort every time (a handful of entries).
         raycasters.Sort(comparer);
-        sortDirty = false;
     }
 
     private sealed class RaycasterComparer : IComparer<IPointerRaycaster>

@@ -1,0 +1,74 @@
+using Quarzel.Engine;
+using Quarzel.Engine.Input;
+using Quarzel.Engine.Rendering;
+
+namespace Quarzel;
+
+/// <summary>
+/// One run of the game on the engine: resets the process-wide state, reads the build list,
+/// plugs the systems into the frame and loads the first scene. The window and the headless
+/// host both drive it frame by frame.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float HeadlessStep = 1f / 60f;
+
+    private GameHost(GameOptions options, EngineRuntime runtime)
+    {
+        Options = options;
+        Runtime = runtime;
+    }
+
+    public GameOptions Options { get; }
+    public EngineRuntime Runtime { get; }
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Raised on every boot so each subsystem can drop what a previous run left behind.</summary>
+    public static event Action? ResettingStatics;
+
+    /// <summary>Starts the game. A missing or broken build list stops here with one clear
+    /// message (SceneCatalogException): the game cannot run without it.</summary>
+    public static GameHost Boot(GameOptions options, SceneCatalog? catalog = null, int firstScene = 0)
+    {
+        if (options.LogFile != null)
+        {
+            try { Log.OpenFile(options.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot write the log {options.LogFile}: {e.Message}"); }
+        }
+        catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json"));
+
+        GameRandom.Reset(options.Seed);
+        Pointer.Reset();
+        Keyboard.Reset();
+        RenderSystem.Reset();
+        ResettingStatics?.Invoke();
+
+        var runtime = new EngineRuntime(catalog);
+        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+        var host = new GameHost(options, runtime);
+        GameScenes.InstallInto(runtime.Scenes);
+        if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
+            runtime.Scenes.LoadSceneImmediate(firstScene);
+        Log.Info($"Game started (seed {options.Seed}, {catalog.Count} scenes)");
+        return host;
+    }
+
+    public void Frame(float unscaledDelta)
+    {
+        Runtime.Frame(unscaledDelta);
+        Keyboard.EndFrame();
+    }
+
+    /// <summary>Records what the frame would draw (the window runs it; tests read it).</summary>
+    public DrawList Record()
+    {
+        RenderSystem.Record(DrawList);
+        return DrawList;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.CloseFile();
+    }
+}

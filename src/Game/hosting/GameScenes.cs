@@ -1,0 +1,25 @@
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>
+/// The scene builders of the game by scene kind (the "kind" of each entry in assets/scenes.json).
+/// A builder makes the scene's objects; the engine calls it when the scene loads.
+/// </summary>
+public static class GameScenes
+{
+    private static readonly Dictionary<string, Action<Scene, SceneEntry>> builders = new(StringComparer.Ordinal);
+
+    public static void Register(string kind, Action<Scene, SceneEntry> builder) => builders[kind] = builder;
+
+    internal static void RegisterBuiltIns()
+    {
+        // Filled as the game's scenes exist; each kind has one builder.
+    }
+
+    internal static void InstallInto(SceneManager scenes)
+    {
+        RegisterBuiltIns();
+        foreach (var (kind, builder) in builders) scenes.RegisterBuilder(kind, builder);
+    }
+}

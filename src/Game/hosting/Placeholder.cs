@@ -1,1 +1,0 @@
-namespace Quarzel; internal static class Placeholder { }
