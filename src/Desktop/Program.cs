@@ -9,6 +9,7 @@ internal static class Program
         var options = GameOptions.Parse(args, w => Console.Error.WriteLine($"stick-siege: {w}"));
         try
         {
+            if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
             if (options.Headless || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             {
                 if (!options.Headless) Console.Error.WriteLine("stick-siege: no display; running headless");

@@ -16,6 +16,7 @@ public enum DrawKind : byte
     Text,
     PushClip,
     PopClip,
+    Ellipse,
 }
 
 public enum TextAlign : byte { Left, Center, Right }
@@ -80,6 +81,7 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>A filled rectangle; rotation in degrees, clockwise on screen, about its centre.</summary>
     public void Rect(Vector2 topLeft, Vector2 size, Color color, float rotation = 0)
     {
         ref var c = ref Next(DrawKind.Rect);
@@ -144,6 +146,13 @@ public sealed class DrawList
         ref var c = ref Next(DrawKind.Text);
         c.Text = text; c.A = position; c.Roundness = size; c.Color = color; c.Align = align;
         c.OutlineWidth = outlineWidth; c.Color2 = outline; c.Font = font; c.Rotation = rotation;
+    }
+
+    /// <summary>A filled ellipse (shadows, eyes) with radii along x and y.</summary>
+    public void Ellipse(Vector2 center, Vector2 radii, Color color)
+    {
+        ref var c = ref Next(DrawKind.Ellipse);
+        c.A = center; c.W = radii.X; c.H = radii.Y; c.Color = color;
     }
 
     /// <summary>Limits later commands to a rectangle until the matching PopClip (scroll views).</summary>

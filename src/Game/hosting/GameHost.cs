@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
         GameRandom.Reset(options.Seed);
         Pointer.Reset();
         Keyboard.Reset();
+        Application.Reset();
         RenderSystem.Reset();
         ResettingStatics?.Invoke();
 

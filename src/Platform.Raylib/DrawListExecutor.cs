@@ -1,0 +1,313 @@
+using System.Numerics;
+using Quarzel.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Quarzel.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Quarzel.Platform.Raylib;
+
+/// <summary>
+/// Runs a frame's draw commands in raylib, scaled from the reference canvas into the
+/// letter-boxed viewport. Commands run by (Layer, Order), ties in recording order.
+/// </summary>
+public sealed unsafe class DrawListExecutor
+{
+    private readonly RaylibFonts fonts;
+    private SortKey[] keys = new SortKey[2048];
+    private readonly Rectangle[] clips = new Rectangle[32];
+    private int clipDepth;
+    private static readonly Vector2[] OutlineDirections8 = Directions(8);
+    private static readonly Vector2[] OutlineDirections16 = Directions(16);
+
+    public DrawListExecutor(RaylibFonts fonts)
+    {
+        this.fonts = fonts;
+        // One texture for shapes and Latin text keeps raylib's batch unbroken (see RaylibFonts).
+        if (fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
+    }
+
+    /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>
+    public int LastCount { get; private set; }
+
+    public void Execute(DrawList list, Letterbox box)
+    {
+        var commands = list.Commands;
+        LastCount = commands.Length;
+        clipDepth = 0;
+        if (IsSorted(commands))
+        {
+            for (int i = 0; i < commands.Length; i++) Run(in commands[i], box);
+        }
+        else
+        {
+            if (keys.Length < commands.Length) keys = new SortKey[Math.Max(commands.Length, keys.Length * 2)];
+            for (int i = 0; i < commands.Length; i++) keys[i] = new SortKey(commands[i].Layer, commands[i].Order, i);
+            Array.Sort(keys, 0, commands.Length);
+            for (int i = 0; i < commands.Length; i++) Run(in commands[keys[i].Index], box);
+        }
+        if (clipDepth > 0) EndScissorMode();
+        clipDepth = 0;
+    }
+
+    private static bool IsSorted(ReadOnlySpan<DrawCommand> commands)
+    {
+        for (int i = 1; i < commands.Length; i++)
+        {
+            ref readonly var a = ref commands[i - 1];
+            ref readonly var b = ref commands[i];
+            if (b.Layer < a.Layer || (b.Layer == a.Layer && b.Order < a.Order)) return false;
+        }
+        return true;
+    }
+
+    private void Run(in DrawCommand c, Letterbox box)
+    {
+        float s = box.Scale;
+        switch (c.Kind)
+        {
+            case DrawKind.Rect:
+                if (c.Rotation == 0)
+                    DrawRectangleRec(Rect(c.A, c.W, c.H, box), ToRaylib(c.Color));
+                else
+                {
+                    // Rotated about the centre, the way pieces of debris tumble.
+                    var centre = box.ToWindow(c.A + new Vector2(c.W, c.H) * 0.5f);
+                    DrawRectanglePro(new Rectangle(centre.X, centre.Y, c.W * s, c.H * s), new Vector2(c.W * s, c.H * s) * 0.5f, c.Rotation, ToRaylib(c.Color));
+                }
+                break;
+            case DrawKind.RoundedRect:
+            {
+                var r = Rect(c.A, c.W, c.H, box);
+                DrawRectangleRounded(r, c.Roundness, Segments(r, c.Roundness), ToRaylib(c.Color));
+                break;
+            }
+            case DrawKind.RoundedRectLines:
+            {
+                var r = Rect(c.A, c.W, c.H, box);
+                DrawRectangleRoundedLinesEx(r, c.Roundness, Segments(r, c.Roundness), MathF.Max(1f, c.Thickness * s), ToRaylib(c.Color));
+                break;
+            }
+            case DrawKind.GradientRectV:
+            {
+                var p = box.ToWindow(c.A);
+                int x = (int)MathF.Floor(p.X), y = (int)MathF.Floor(p.Y);
+                int w = (int)MathF.Ceiling(p.X + c.W * s) - x, h = (int)MathF.Ceiling(p.Y + c.H * s) - y;
+                DrawRectangleGradientV(x, y, w, h, ToRaylib(c.Color), ToRaylib(c.Color2));
+                break;
+            }
+            case DrawKind.Circle:
+                DrawCircleSector(box.ToWindow(c.A), c.W * s, 0, 360, CircleSegments(c.W * s), ToRaylib(c.Color));
+                break;
+            case DrawKind.CircleLines:
+            {
+                float r = c.W * s, half = MathF.Max(0.5f, c.Thickness * s * 0.5f);
+                DrawRing(box.ToWindow(c.A), MathF.Max(0, r - half), r + half, 0, 360, CircleSegments(r), ToRaylib(c.Color));
+                break;
+            }
+            case DrawKind.Ring:
+            {
+                float outer = c.H * s;
+                DrawRing(box.ToWindow(c.A), c.W * s, outer, c.B.X, c.B.Y, CircleSegments(outer), ToRaylib(c.Color));
+                break;
+            }
+            case DrawKind.Line:
+                DrawLineEx(box.ToWindow(c.A), box.ToWindow(c.B), MathF.Max(1f, c.Thickness * s), ToRaylib(c.Color));
+                break;
+            case DrawKind.Triangle:
+                DrawAnyTriangle(box.ToWindow(c.A), box.ToWindow(c.B), box.ToWindow(c.C), ToRaylib(c.Color));
+                break;
+            case DrawKind.Text:
+                DrawTextCommand(in c, box);
+                break;
+            case DrawKind.Ellipse:
+                DrawEllipseAt(box.ToWindow(c.A), c.W * s, c.H * s, ToRaylib(c.Color));
+                break;
+            case DrawKind.PushClip:
+                PushClip(Rect(c.A, c.W, c.H, box));
+                break;
+            case DrawKind.PopClip:
+                PopClip();
+                break;
+        }
+    }
+
+    /// <summary>raylib fills only counter-clockwise triangles (as seen on screen, y down); the
+    /// draw list accepts either winding, so clockwise ones are flipped here.</summary>
+    internal static void DrawAnyTriangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) DrawTriangle(a, c, b, color);
+        else if (cross < 0) DrawTriangle(a, b, c, color);
+    }
+
+    /// <summary>raylib's own ellipse snaps its centre to whole pixels, which makes a slowly
+    /// moving shadow judder; this fan keeps the centre exact.</summary>
+    private static void DrawEllipseAt(Vector2 centre, float rx, float ry, RColor color)
+    {
+        if (rx <= 0 || ry <= 0) return;
+        int n = CircleSegments(MathF.Max(rx, ry));
+        float step = MathF.Tau / n;
+        var prev = new Vector2(centre.X + rx, centre.Y);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = i * step;
+            var next = new Vector2(centre.X + MathF.Cos(a) * rx, centre.Y + MathF.Sin(a) * ry);
+            DrawAnyTriangle(centre, prev, next, color);
+            prev = next;
+        }
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        if (clipDepth > 0)
+        {
+            // A clip inside a clip sees only what both allow.
+            var p = clips[clipDepth - 1];
+            float x0 = MathF.Max(r.X, p.X), y0 = MathF.Max(r.Y, p.Y);
+            float x1 = MathF.Min(r.X + r.Width, p.X + p.Width), y1 = MathF.Min(r.Y + r.Height, p.Y + p.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (clipDepth < clips.Length) clips[clipDepth] = r;
+        clipDepth++;
+        ApplyClip();
+    }
+
+    private void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        if (clipDepth == 0) { EndScissorMode(); return; }
+        var r = clips[Math.Min(clipDepth, clips.Length) - 1];
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+    }
+
+    private void DrawTextCommand(in DrawCommand c, Letterbox box)
+    {
+        string? text = c.Text;
+        float size = c.Roundness * box.Scale;
+        if (text == null || size < 1f) return;
+        var origin = box.ToWindow(c.A);
+        bool rotated = c.Rotation != 0;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0);
+            Rlgl.Rotatef(c.Rotation, 0, 0, 1);
+            origin = Vector2.Zero;
+        }
+        if (c.OutlineWidth > 0 && c.Color2.A > 0)
+        {
+            float o = c.OutlineWidth * box.Scale;
+            var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
+            var outline = ToRaylib(c.Color2);
+            for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+        }
+        DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color)
+    {
+        var span = text.AsSpan();
+        float y = origin.Y, spacing = RaylibFonts.Spacing(size);
+        while (true)
+        {
+            int nl = span.IndexOf('\n');
+            var line = nl < 0 ? span : span[..nl];
+            float x = origin.X;
+            if (align != TextAlign.Left)
+            {
+                float w = LineWidth(line, size, spacing);
+                x -= align == TextAlign.Center ? w * 0.5f : w;
+            }
+            DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
+            if (nl < 0) break;
+            span = span[(nl + 1)..];
+            y += size + RaylibFonts.LineGap(size);
+        }
+    }
+
+    private float LineWidth(ReadOnlySpan<char> line, float size, float spacing)
+    {
+        float w = 0;
+        bool first = true;
+        while (line.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf16(line, out var rune, out int used);
+            line = line[used..];
+            if (!first) w += spacing;
+            w += fonts.Advance(rune.Value, size);
+            first = false;
+        }
+        return w;
+    }
+
+    private void DrawLineGlyphs(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color)
+    {
+        while (line.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf16(line, out var rune, out int used);
+            line = line[used..];
+            int cp = rune.Value;
+            if (!fonts.TryGlyph(cp, out var font, out int index)) { pen.X += size * 0.5f + spacing; continue; }
+            float scale = size / font.BaseSize;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                // raylib's DrawTextCodepoint, without its per-glyph linear lookup.
+                float pad = font.GlyphPadding;
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale,
+                    (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+                DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
+    private static Rectangle Rect(Vector2 topLeft, float w, float h, Letterbox box)
+    {
+        var p = box.ToWindow(topLeft);
+        return new Rectangle(p.X, p.Y, w * box.Scale, h * box.Scale);
+    }
+
+    private static int Segments(Rectangle r, float roundness)
+    {
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f * Math.Clamp(roundness, 0, 1);
+        return Math.Clamp((int)(radius / 2.5f), 3, 16);
+    }
+
+    private static int CircleSegments(float radius) => Math.Clamp((int)(radius * 0.9f), 10, 64);
+
+    public static RColor ToRaylib(EColor c) => new(c.Rb, c.Gb, c.Bb, c.Ab);
+
+    private static Vector2[] Directions(int n)
+    {
+        var d = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            d[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return d;
+    }
+
+    private readonly record struct SortKey(int Layer, int Order, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            int c = Layer.CompareTo(other.Layer);
+            if (c != 0) return c;
+            c = Order.CompareTo(other.Order);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+}

@@ -1,1 +1,0 @@
-namespace Quarzel.Platform.Raylib; internal static class Placeholder { }

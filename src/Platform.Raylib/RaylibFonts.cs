@@ -1,0 +1,254 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarzel.Platform.Raylib;
+
+/// <summary>
+/// The game's two fonts: a bold Latin face for everything and a CJK face for the Chinese
+/// captions. A text mixes them glyph by glyph, so "收集 25" gets Lato digits. Atlases hold only
+/// the codepoints the game uses (raylib draws '?' for anything it was not given).
+/// </summary>
+public sealed unsafe class RaylibFonts : IDisposable
+{
+    public const string LatinFile = "Lato-Black.ttf";
+    public const string CjkFile = "DroidSansFallbackFull.ttf";
+    public const string CjkCharsFile = "cjk-chars.txt";
+    private const string SystemCjkPath = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+    private const string SystemLatinFallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    /// <summary>Atlas size in pixels: big enough to stay crisp on a full-height desktop window.</summary>
+    public const int AtlasSize = 96;
+
+    private readonly HashSet<int> reportedMissing = new();
+    // raylib looks glyphs up by a linear scan; outlined labels draw each glyph many times a frame.
+    private readonly Dictionary<int, int> latinIndex = new();
+    private readonly Dictionary<int, int> cjkIndex = new();
+    private Font latin;
+    private Font cjk;
+
+    public bool HasLatin { get; private set; }
+    public bool HasCjk { get; private set; }
+
+    /// <summary>Loads from the fonts folder; a missing file is logged and answered by raylib's
+    /// built-in font (Latin) or by leaving CJK glyphs to the Latin face.</summary>
+    public RaylibFonts(string fontsDirectory, IEnumerable<string>? extraTextFolders = null)
+    {
+        var latinCodepoints = new List<int>(256);
+        for (int c = 32; c < 127; c++) latinCodepoints.Add(c);
+        for (int c = 160; c < 256; c++) latinCodepoints.Add(c);
+        latinCodepoints.Add(0x2022); // bullet
+        latinCodepoints.Add(0x2026); // ellipsis
+
+        string latinPath = Path.Combine(fontsDirectory, LatinFile);
+        if (!File.Exists(latinPath) && File.Exists(SystemLatinFallback))
+        {
+            Log.Warning($"Font {latinPath} is missing; using {SystemLatinFallback}");
+            latinPath = SystemLatinFallback;
+        }
+        HasLatin = TryLoad(latinPath, latinCodepoints, out latin, paintShapesTexel: true);
+        if (!HasLatin) latin = GetFontDefault();
+
+        var cjkSet = new SortedSet<int>();
+        ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
+        if (extraTextFolders != null)
+            foreach (var folder in extraTextFolders) CollectCjkCharacters(folder, cjkSet);
+        string cjkPath = Path.Combine(fontsDirectory, CjkFile);
+        if (!File.Exists(cjkPath) && File.Exists(SystemCjkPath)) cjkPath = SystemCjkPath;
+        if (cjkSet.Count > 0)
+        {
+            // The CJK face also carries ASCII so a caption that falls back keeps its punctuation.
+            var cps = new List<int>(cjkSet.Count + 95);
+            for (int c = 32; c < 127; c++) cps.Add(c);
+            cps.AddRange(cjkSet);
+            HasCjk = TryLoad(cjkPath, cps, out cjk);
+        }
+        if (!HasCjk) cjk = latin;
+        Index(latin, latinIndex);
+        if (HasCjk) Index(cjk, cjkIndex);
+    }
+
+    private static void Index(Font font, Dictionary<int, int> map)
+    {
+        for (int i = 0; i < font.GlyphCount; i++) map.TryAdd(font.Glyphs[i].Value, i);
+    }
+
+    /// <summary>Fullwidth punctuation and the CJK blocks go to the CJK face.</summary>
+    public static bool IsCjk(int codepoint) =>
+        codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x3000 and <= 0x303F;
+
+    public Font Latin => latin;
+
+    /// <summary>The face and glyph slot for a codepoint; a missing glyph answers '?' and is logged once.</summary>
+    public bool TryGlyph(int codepoint, out Font font, out int index)
+    {
+        bool useCjk = HasCjk && IsCjk(codepoint);
+        font = useCjk ? cjk : latin;
+        var map = useCjk ? cjkIndex : latinIndex;
+        if (map.TryGetValue(codepoint, out index)) return true;
+        if (codepoint > 32) ReportMissing(codepoint);
+        if (map.TryGetValue('?', out index)) return true;
+        index = -1;
+        return false;
+    }
+
+    /// <summary>Advance of one glyph at the given pixel size (raylib's own rule from MeasureTextEx).</summary>
+    public float Advance(int codepoint, float size)
+    {
+        if (!TryGlyph(codepoint, out var font, out int index)) return size * 0.5f;
+        float advance = font.Glyphs[index].AdvanceX;
+        if (advance == 0) advance = font.Recs[index].Width;
+        return advance * size / font.BaseSize;
+    }
+
+    /// <summary>Spacing between glyphs in pixels for a size (a touch of air for the heavy face).</summary>
+    public static float Spacing(float size) => size * 0.01f;
+
+    private void ReportMissing(int codepoint)
+    {
+        if (reportedMissing.Add(codepoint))
+            Log.Warning($"No glyph for U+{codepoint:X4}; add it to assets/fonts/{CjkCharsFile} if the game shows it");
+    }
+
+    /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it).</summary>
+    public Rectangle? ShapesTexel { get; private set; }
+
+    private bool TryLoad(string path, List<int> codepoints, out Font font, bool paintShapesTexel = false)
+    {
+        font = default;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Font {path} is missing");
+            return false;
+        }
+        var cps = codepoints.ToArray();
+        font = LoadFontEx(path, AtlasSize, cps, cps.Length);
+        if (!IsFontValid(font) || font.Texture.Id == 0)
+        {
+            Log.Warning($"Font {path} could not be loaded");
+            return false;
+        }
+        if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font);
+        // Mipmaps keep small captions smooth when the big atlas is drawn at a fraction of its size.
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>
+    /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas:
+    /// raylib then never breaks its batch between a box and its label, which under software
+    /// rendering cost about four times the frame. The patch goes where no glyph (nor its
+    /// filtering margin) lies.
+    /// </summary>
+    private static Rectangle? PaintWhitePatch(Font font)
+    {
+        const int patch = 8, margin = 4, cell = patch + 2 * margin;
+        int bpp = font.Texture.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bpp == 0) return null;
+        int w = font.Texture.Width, h = font.Texture.Height;
+        for (int y = h - cell; y >= 0; y -= patch)
+        {
+            for (int x = w - cell; x >= 0; x -= patch)
+            {
+                if (Overlaps(font, x, y, cell)) continue;
+                var bytes = new byte[patch * patch * bpp];
+                Array.Fill(bytes, (byte)255);
+                var rect = new Rectangle(x + margin, y + margin, patch, patch);
+                UpdateTextureRec(font.Texture, rect, bytes);
+                return new Rectangle(rect.X + patch / 2 - 1, rect.Y + patch / 2 - 1, 2, 2);
+            }
+        }
+        return null;
+    }
+
+    private static bool Overlaps(Font font, int x, int y, int size)
+    {
+        int pad = font.GlyphPadding + 1;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            if (x < r.X + r.Width + pad && x + size > r.X - pad && y < r.Y + r.Height + pad && y + size > r.Y - pad) return true;
+        }
+        return false;
+    }
+
+    private static void ReadCjkCharacters(string file, SortedSet<int> set)
+    {
+        if (!File.Exists(file))
+        {
+            Log.Warning($"{file} is missing; Chinese captions will show as '?'");
+            return;
+        }
+        try
+        {
+            foreach (var line in File.ReadAllLines(file))
+            {
+                if (line.StartsWith('#')) continue;
+                AddCjk(line, set);
+            }
+        }
+        catch (IOException e) { Log.Warning($"Cannot read {file}: {e.Message}"); }
+    }
+
+    private static void CollectCjkCharacters(string folder, SortedSet<int> set)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+                AddCjk(File.ReadAllText(file), set);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot scan {folder} for captions: {e.Message}");
+        }
+    }
+
+    internal static void AddCjk(string text, SortedSet<int> set)
+    {
+        foreach (var r in text.EnumerateRunes())
+            if (IsCjk(r.Value)) set.Add(r.Value);
+    }
+
+    /// <summary>Measures a (possibly multi-line) text at a pixel size without allocating.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        float widest = 0, line = 0;
+        int lines = 1;
+        float spacing = Spacing(size);
+        bool first = true;
+        var span = text.AsSpan();
+        while (span.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf16(span, out var rune, out int used);
+            span = span[used..];
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0; first = true; lines++;
+                continue;
+            }
+            if (!first) line += spacing;
+            line += Advance(rune.Value, size);
+            first = false;
+        }
+        widest = MathF.Max(widest, line);
+        return new Vector2(widest, size * lines + LineGap(size) * (lines - 1));
+    }
+
+    public static float LineGap(float size) => size * 0.15f;
+
+    public void Dispose()
+    {
+        if (HasLatin) UnloadFont(latin);
+        if (HasCjk) UnloadFont(cjk);
+        HasLatin = HasCjk = false;
+    }
+}

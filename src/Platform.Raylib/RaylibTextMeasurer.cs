@@ -1,0 +1,15 @@
+using System.Numerics;
+using Quarzel.Engine.Rendering;
+
+namespace Quarzel.Platform.Raylib;
+
+/// <summary>Measures with the real glyph advances, in the same units the text is drawn in.</summary>
+public sealed class RaylibTextMeasurer : ITextMeasurer
+{
+    private readonly RaylibFonts fonts;
+
+    public RaylibTextMeasurer(RaylibFonts fonts) => this.fonts = fonts;
+
+    public Vector2 Measure(string text, float size, int font = 0) =>
+        string.IsNullOrEmpty(text) || !(size > 0) ? new Vector2(0, size > 0 ? size : 0) : fonts.Measure(text, size);
+}

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Input;
+using Quarzel.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Quarzel.Engine.Color;
+
+namespace Quarzel.Platform.Raylib;
+
+/// <summary>How the window opens and when a scripted run stops.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Stick Siege";
+    public int TargetFps { get; set; } = 60;
+    /// <summary>4x multisampling smooths every edge; under software GL it costs start-up time.</summary>
+    public bool Msaa { get; set; } = true;
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; set; }
+    /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>The folder holding the fonts and cjk-chars.txt.</summary>
+    public string FontsDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    /// <summary>Folders of data files whose Chinese captions the font atlas must carry.</summary>
+    public List<string> CaptionFolders { get; } = new();
+    /// <summary>The colour of the bars beside the canvas.</summary>
+    public EColor BarColor { get; set; } = EColor.Hex("#14161C");
+}
+
+/// <summary>
+/// The game's window: a resizable portrait window with the reference canvas letter-boxed into
+/// it, the mouse turned into the engine's pointer, Esc into the back key and focus and close
+/// into Application events.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly WindowOptions options;
+    private readonly DrawList ownList = new();
+    private readonly Stopwatch frameClock = new();
+    private bool focused = true;
+    private bool closeRequested;
+    private bool disposed;
+
+    /// <summary>raylib aborts the process when it cannot reach a display, so callers ask first.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibWindow(WindowOptions options)
+    {
+        if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set)");
+        this.options = options;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(90, options.Width), Math.Max(160, options.Height), options.Title);
+        SetWindowMinSize(180, 320);
+        // Esc is the back key of the screen on top, not a way out of the game.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Math.Max(0, options.TargetFps));
+        Fonts = new RaylibFonts(options.FontsDirectory, options.CaptionFolders);
+        Executor = new DrawListExecutor(Fonts);
+        TextMeasure.Current = new RaylibTextMeasurer(Fonts);
+        focused = IsWindowFocused();
+        Application.SetFocused(focused);
+        Viewport = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+    }
+
+    public RaylibFonts Fonts { get; }
+    public DrawListExecutor Executor { get; }
+    public Letterbox Viewport { get; private set; }
+    public int FrameIndex { get; private set; }
+    /// <summary>Milliseconds the last frame spent recording and drawing (excluding the wait for vsync/target fps).</summary>
+    public double LastWorkMilliseconds { get; private set; }
+    public bool LastScreenshotSaved { get; private set; }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or the scripted frame count is reached.
+    /// Each frame: input, the caller's frame (given the real frame time), recording, drawing.
+    /// Returns 0, or 3 when a requested screenshot could not be written.
+    /// </summary>
+    public int Run(Action<float> frame, DrawList? list = null)
+    {
+        list ??= ownList;
+        while (!closeRequested)
+        {
+            if (WindowShouldClose())
+            {
+                Application.RequestQuit();
+                break;
+            }
+            frameClock.Restart();
+            float dt = FrameIndex == 0 ? 1f / Math.Max(1, options.TargetFps) : GetFrameTime();
+            ReadInput();
+            frame(dt);
+            RenderSystem.Record(list);
+            bool last = options.Frames > 0 && FrameIndex + 1 >= options.Frames;
+            DrawFrame(list, last ? options.ScreenshotPath : null);
+            FrameIndex++;
+            if (last || Application.IsQuitting) break;
+        }
+        return options.ScreenshotPath != null && options.Frames > 0 && !LastScreenshotSaved ? 3 : 0;
+    }
+
+    /// <summary>Reads the mouse, Esc and focus into the engine (one call per frame, before it).</summary>
+    public void ReadInput()
+    {
+        if (IsWindowResized() || FrameIndex == 0) Viewport = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        var mouse = Viewport.ToReference(GetMousePosition());
+        Pointer.Instance.SetRaw(mouse, IsMouseButtonDown(MouseButton.Left));
+        if (IsKeyPressed(KeyboardKey.Escape)) Keyboard.BackPressed = true;
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Application.SetFocused(nowFocused);
+        }
+    }
+
+    /// <summary>Draws a recorded list into the letter-box; with a path, saves the frame there too.</summary>
+    public void DrawFrame(DrawList list, string? screenshotPath = null)
+    {
+        BeginDrawing();
+        ClearBackground(DrawListExecutor.ToRaylib(options.BarColor));
+        var v = Viewport;
+        DrawRectangleRec(new Rectangle(v.OffsetX, v.OffsetY, v.Width, v.Height), DrawListExecutor.ToRaylib(list.ClearColor));
+        Executor.Execute(list, v);
+        DrawBars(v);
+        LastWorkMilliseconds = frameClock.Elapsed.TotalMilliseconds;
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            LastScreenshotSaved = SaveScreenshot(screenshotPath);
+        }
+        EndDrawing();
+    }
+
+    /// <summary>Bars go on last, so anything drawn past the canvas edge is covered.</summary>
+    private void DrawBars(Letterbox v)
+    {
+        var bar = DrawListExecutor.ToRaylib(options.BarColor);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (v.OffsetX > 0.5f)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, v.OffsetX, h), bar);
+            DrawRectangleRec(new Rectangle(v.OffsetX + v.Width, 0, w - v.OffsetX - v.Width + 1, h), bar);
+        }
+        if (v.OffsetY > 0.5f)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, w, v.OffsetY), bar);
+            DrawRectangleRec(new Rectangle(0, v.OffsetY + v.Height, w, h - v.OffsetY - v.Height + 1), bar);
+        }
+    }
+
+    /// <summary>Saves what is drawn so far this frame to any path (raylib's own TakeScreenshot
+    /// keeps only the file name and writes into the working folder).</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Image image = LoadImageFromScreen();
+            bool ok = ExportImage(image, full);
+            UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (TextMeasure.Current is RaylibTextMeasurer) TextMeasure.Current = new EstimatingTextMeasurer();
+        Fonts.Dispose();
+        CloseWindow();
+    }
+}
