@@ -127,6 +127,23 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Index among the parent's children (draw order of widgets: later is on top).</summary>
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.children;
+        int from = list.IndexOf(this);
+        index = Math.Clamp(index, 0, list.Count - 1);
+        if (from < 0 || from == index) return;
+        list.RemoveAt(from);
+        list.Insert(index, this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
     internal void DetachChildrenForDestroy() => children.Clear();
     internal void RemoveChild(Transform child) => children.Remove(child);
 

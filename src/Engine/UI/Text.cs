@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quarzel.Engine.Rendering;
+
+namespace Quarzel.Engine.UI;
+
+public enum TextAnchor : byte
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// A label. Wrapping and best fit are worked out only when the text, size or width changes, so
+/// a label that shows the same string every frame costs no allocation; numbers set through
+/// SetNumber are formatted only when they change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public const float MinLegibleSize = 28f;
+
+    private string value = "";
+    private readonly List<string> lines = new();
+    private readonly List<float> widths = new();
+    private string? cachedValue;
+    private float cachedWidth = -1, cachedSize = -1, cachedHeight = -1;
+    private int cachedFont = -1;
+    private bool cachedWrap, cachedBestFit;
+    private float fittedSize;
+    private long lastNumber = long.MinValue;
+    private string? lastFormat;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 44f;
+    public int Font { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    /// <summary>Shrinks the text (down to MinFontSize) until it fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = MinLegibleSize;
+    public float LineSpacing { get; set; } = 1.12f;
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = IconPainter.OutlineColor;
+
+    /// <summary>The lines as last laid out (for tests and tools).</summary>
+    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The size the text is drawn at after best fit (unscaled).</summary>
+    public float EffectiveSize => fittedSize > 0 ? fittedSize : FontSize;
+
+    /// <summary>Shows a whole number, formatting it only when it differs from the last one.</summary>
+    public void SetNumber(long number, string? format = null)
+    {
+        if (lastNumberText != null && number == lastNumber && ReferenceEquals(format, lastFormat)) { value = lastNumberText; return; }
+        lastNumber = number;
+        lastFormat = format;
+        lastNumberText = format == null ? number.ToString(CultureInfo.InvariantCulture) : number.ToString(format, CultureInfo.InvariantCulture);
+        value = lastNumberText;
+    }
+
+    private string? lastNumberText;
+
+    public override void Draw(UIPainter painter, in UIRect rect)
+    {
+        if (value.Length == 0) return;
+        var layout = RectTransform.LayoutRect;
+        EnsureLayout(layout.Width, layout.Height);
+        float scale = painter.Scale;
+        float size = EffectiveSize * scale;
+        float lineStep = size * LineSpacing;
+        float total = lines.Count == 0 ? 0 : lineStep * (lines.Count - 1) + size;
+        int v = (int)Alignment / 3, h = (int)Alignment % 3;
+        float top = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) * 0.5f, _ => rect.YMax - total };
+        var align = h switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
+        float x = h switch { 0 => rect.X, 1 => rect.Center.X, _ => rect.XMax };
+        for (int i = 0; i < lines.Count; i++)
+            painter.Text(lines[i], new Vector2(x, top + i * lineStep), size, widths[i] * scale, Color, align, OutlineWidth * scale, OutlineColor, Font);
+    }
+
+    /// <summary>Lays the text out for a width and height (unscaled), reusing the last result.</summary>
+    public void EnsureLayout(float width, float height)
+    {
+        if (ReferenceEquals(cachedValue, value) && cachedWidth == width && cachedHeight == height && cachedSize == FontSize
+            && cachedFont == Font && cachedWrap == Wrap && cachedBestFit == BestFit) return;
+        cachedValue = value; cachedWidth = width; cachedHeight = height; cachedSize = FontSize;
+        cachedFont = Font; cachedWrap = Wrap; cachedBestFit = BestFit;
+
+        float size = FontSize;
+        BuildLines(size, width);
+        if (BestFit)
+        {
+            float min = MathF.Min(MinFontSize, FontSize);
+            while (size > min && !Fits(size, width, height))
+            {
+                size = MathF.Max(min, size - 2f);
+                BuildLines(size, width);
+            }
+        }
+        fittedSize = size;
+    }
+
+    private bool Fits(float size, float width, float height)
+    {
+        float total = lines.Count == 0 ? 0 : size * LineSpacing * (lines.Count - 1) + size;
+        if (total > height + 0.5f) return false;
+        for (int i = 0; i < widths.Count; i++) if (widths[i] > width + 0.5f) return false;
+        return true;
+    }
+
+    /// <summary>The size the text needs at its font size (widest line, total height).</summary>
+    public Vector2 PreferredSize(float maxWidth = float.PositiveInfinity)
+    {
+        EnsureLayout(Wrap ? maxWidth : float.PositiveInfinity, float.PositiveInfinity);
+        float w = 0;
+        for (int i = 0; i < widths.Count; i++) w = MathF.Max(w, widths[i]);
+        float size = EffectiveSize;
+        return new Vector2(w, lines.Count == 0 ? 0 : size * LineSpacing * (lines.Count - 1) + size);
+    }
+
+    private void BuildLines(float size, float width)
+    {
+        lines.Clear();
+        widths.Clear();
+        var measurer = TextMeasure.Current;
+        int start = 0;
+        while (start <= value.Length)
+        {
+            int nl = value.IndexOf('\n', start);
+            int end = nl < 0 ? value.Length : nl;
+            var paragraph = value.Substring(start, end - start).TrimEnd('\r');
+            if (!Wrap || !float.IsFinite(width) || width <= 0) AddLine(paragraph, size, measurer);
+            else WrapParagraph(paragraph, size, width, measurer);
+            if (nl < 0) break;
+            start = nl + 1;
+        }
+    }
+
+    private void AddLine(string line, float size, ITextMeasurer measurer)
+    {
+        lines.Add(line);
+        widths.Add(line.Length == 0 ? 0 : measurer.Measure(line, size, Font).X);
+    }
+
+    private void WrapParagraph(string text, float size, float width, ITextMeasurer measurer)
+    {
+        if (text.Length == 0) { AddLine(text, size, measurer); return; }
+        var line = new StringBuilder();
+        int i = 0;
+        while (i < text.Length)
+        {
+            int tokenEnd = NextTokenEnd(text, i);
+            string token = text.Substring(i, tokenEnd - i);
+            string candidate = line.ToString() + token;
+            if (line.Length == 0 || measurer.Measure(candidate.TrimEnd(), size, Font).X <= width)
+            {
+                if (line.Length == 0 && measurer.Measure(token.TrimEnd(), size, Font).X > width && token.TrimEnd().Length > 1)
+                {
+                    // One word wider than the label: break it between letters.
+                    BreakLongWord(token.TrimEnd(), size, width, measurer, line);
+                }
+                else line.Append(token);
+            }
+            else
+            {
+                AddLine(line.ToString().TrimEnd(), size, measurer);
+                line.Clear();
+                var trimmed = token.TrimStart(' ');
+                if (trimmed.Length > 0 && measurer.Measure(trimmed.TrimEnd(), size, Font).X > width && trimmed.TrimEnd().Length > 1)
+                    BreakLongWord(trimmed.TrimEnd(), size, width, measurer, line);
+                else line.Append(trimmed);
+            }
+            i = tokenEnd;
+        }
+        if (line.Length > 0 || lines.Count == 0) AddLine(line.ToString().TrimEnd(), size, measurer);
+    }
+
+    private void BreakLongWord(string word, float size, float width, ITextMeasurer measurer, StringBuilder line)
+    {
+        int from = 0;
+        for (int k = 1; k <= word.Length; k++)
+        {
+            if (char.IsHighSurrogate(word[k - 1]) && k < word.Length) continue;
+            if (measurer.Measure(word.Substring(from, k - from), size, Font).X > width && k - 1 > from)
+            {
+                int cut = char.IsLowSurrogate(word[k - 1]) ? k - 2 : k - 1;
+                if (cut <= from) cut = k - 1;
+                AddLine(word.Substring(from, cut - from), size, measurer);
+                from = cut;
+            }
+        }
+        line.Append(word, from, word.Length - from);
+    }
+
+    /// <summary>A word with its trailing spaces; every CJK character is a token of its own, as
+    /// those scripts may break between any two characters.</summary>
+    private static int NextTokenEnd(string s, int i)
+    {
+        if (IsCjk(s, i)) return i + (char.IsSurrogatePair(s, i) ? 2 : 1);
+        int j = i;
+        while (j < s.Length && s[j] != ' ' && !IsCjk(s, j)) j++;
+        while (j < s.Length && s[j] == ' ') j++;
+        return j == i ? i + 1 : j;
+    }
+
+    private static bool IsCjk(string s, int i)
+    {
+        int cp = char.IsSurrogatePair(s, i) ? char.ConvertToUtf32(s, i) : s[i];
+        return cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xAC00 && cp <= 0xD7AF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x20000 && cp <= 0x2FA1F;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Quarzel.Engine.Rendering;
+using Quarzel.Engine.UI;
+
+namespace Quarzel.Engine.Tests.UI;
+
+[Collection("Serial")]
+public sealed class DrawingTests
+{
+    private static int OrderOfText(DrawList list, string text)
+    {
+        foreach (ref readonly var c in list.Commands) if (c.Kind == DrawKind.Text && c.Text == text) return c.Order;
+        throw new Xunit.Sdk.XunitException($"text {text} not drawn");
+    }
+
+    private static int OrderOfShapeAt(DrawList list, Vector2 topLeft)
+    {
+        int order = -1;
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind is DrawKind.Rect or DrawKind.RoundedRect && c.A == topLeft) order = c.Order;
+        return order;
+    }
+
+    private static void Label(Component parent, string text, float x, float y)
+    {
+        var rt = UiFixture.Box(parent, text, x, y, 300, 60);
+        rt.GameObject.AddComponent<Text>().Value = text;
+    }
+
+    [Fact]
+    public void A_panel_over_a_label_draws_in_a_later_group_and_side_by_side_widgets_share_one()
+    {
+        // The platform draws a group's shapes before its texts, so a dialog over a label must
+        // start a new group or the label would show through it.
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var left = UiFixture.ImageBox(canvas, "left", 0, 0, 300, 100);
+        Label(left, "Left", 0, 20);
+        var right = UiFixture.ImageBox(canvas, "right", 400, 0, 300, 100);
+        Label(right, "Right", 0, 20);
+        var dialog = UiFixture.ImageBox(canvas, "dialog", 100, 0, 700, 400);
+        Label(dialog, "Dialog", 0, 200);
+
+        var list = f.Record();
+        int leftShape = OrderOfShapeAt(list, new Vector2(0, 0));
+        int rightShape = OrderOfShapeAt(list, new Vector2(400, 0));
+        Assert.Equal(leftShape, rightShape);
+        Assert.Equal(leftShape, OrderOfText(list, "Left"));
+        Assert.Equal(leftShape, OrderOfText(list, "Right"));
+        int dialogShape = OrderOfShapeAt(list, new Vector2(100, 0));
+        Assert.True(dialogShape > OrderOfText(list, "Left"));
+        Assert.True(OrderOfText(list, "Dialog") >= dialogShape);
+    }
+
+    [Fact]
+    public void Opacity_of_groups_multiplies_and_masks_clip_with_balanced_commands()
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var outer = UiFixture.ImageBox(canvas, "outer", 0, 0, 500, 500);
+        outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        outer.GameObject.AddComponent<RectMask>();
+        var inner = UiFixture.ImageBox(outer, "inner", 100, 100, 500, 500);
+        inner.Color = new Color(1, 0, 0, 0.5f);
+        inner.GameObject.AddComponent<RectMask>();
+        UiFixture.ImageBox(inner, "deep", 10, 10, 50, 50);
+
+        var list = f.Record();
+        int depth = 0, maxDepth = 0;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.PushClip) { depth++; maxDepth = Math.Max(maxDepth, depth); }
+            if (c.Kind == DrawKind.PopClip) depth--;
+            if (c.Kind == DrawKind.RoundedRect && c.A == new Vector2(100, 100)) Assert.Equal(0.25f, c.Color.A, 3);
+            if (c.Kind == DrawKind.PushClip && c.A == new Vector2(100, 100)) Assert.Equal(new Vector2(400, 400), new Vector2(c.W, c.H));
+        }
+        Assert.Equal(0, depth);
+        Assert.Equal(1, maxDepth);
+    }
+
+    [Fact]
+    public void Labels_wrap_inside_their_width_and_break_between_cjk_characters()
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var rt = UiFixture.Box(canvas, "label", 0, 0, 400, 300);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Value = "Watch a video to unlock this level";
+        canvas.UpdateLayout();
+        text.EnsureLayout(400, 300);
+        Assert.True(text.Lines.Count > 1);
+        Assert.Equal(text.Value, string.Join(" ", text.Lines));
+        foreach (var line in text.Lines) Assert.True(TextMeasure.Current.Measure(line, 40).X <= 400, line);
+
+        text.Value = "没有网络连接请稍后再试一次吧";
+        text.EnsureLayout(400, 300);
+        Assert.True(text.Lines.Count == 2, string.Join("|", text.Lines));
+        Assert.Equal(text.Value, string.Concat(text.Lines));
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_but_never_below_the_legible_size()
+    {
+        using var f = new UiFixture();
+        var rt = UiFixture.Box(f.Canvas(), "label", 0, 0, 200, 60);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Wrap = false;
+        text.BestFit = true;
+        text.FontSize = 60;
+        text.Value = "999999";
+        text.EnsureLayout(200, 60);
+        Assert.True(text.EffectiveSize < 60 && text.EffectiveSize >= 28);
+        text.Value = "A very long caption that cannot fit";
+        text.EnsureLayout(200, 60);
+        Assert.Equal(Text.MinLegibleSize, text.EffectiveSize);
+    }
+
+    [Fact]
+    public void Numbers_are_formatted_once_per_change()
+    {
+        using var f = new UiFixture();
+        var text = UiFixture.Box(f.Canvas(), "coins", 0, 0, 200, 60).GameObject.AddComponent<Text>();
+        text.SetNumber(1250);
+        var first = text.Value;
+        text.SetNumber(1250);
+        Assert.Same(first, text.Value);
+        text.SetNumber(1300);
+        Assert.Equal("1300", text.Value);
+    }
+}
