@@ -7,7 +7,6 @@ internal static class WindowHost
 {
     public static int Run(GameOptions options)
     {
-        using var host = GameHost.Boot(options);
         var windowOptions = new WindowOptions
         {
             Frames = options.Frames,
@@ -15,7 +14,10 @@ internal static class WindowHost
             FontsDirectory = Assets.PathOf("fonts"),
         };
         windowOptions.CaptionFolders.Add(Assets.Root);
+        // The window comes first: fonts and the text measurer must exist before screens lay out.
         using var window = new RaylibWindow(windowOptions);
+        using var audio = new RaylibAudioDevice(Assets.Root);
+        using var host = GameHost.Boot(options, audio: audio);
         int code = window.Run(host.Frame, host.DrawList);
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
         return code;

@@ -1,4 +1,5 @@
 using Quarzel.Engine;
+using Quarzel.Engine.Audio;
 using Quarzel.Engine.Input;
 using Quarzel.Engine.Rendering;
 
@@ -28,7 +29,7 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Starts the game. A missing or broken build list stops here with one clear
     /// message (SceneCatalogException): the game cannot run without it.</summary>
-    public static GameHost Boot(GameOptions options, SceneCatalog? catalog = null, int firstScene = 0)
+    public static GameHost Boot(GameOptions options, SceneCatalog? catalog = null, int firstScene = 0, IAudioDevice? audio = null)
     {
         if (options.LogFile != null)
         {
@@ -46,6 +47,8 @@ public sealed class GameHost : IDisposable
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+        Audio.Device = audio ?? new SilentAudioDevice();
+        Audio.Attach(runtime);
         var host = new GameHost(options, runtime);
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
