@@ -231,6 +231,8 @@ public sealed class Animator : Component
                 if (fadeElapsed >= fadeDuration) previous = -1;
             }
         }
+        // A clip that just played through leaves on this frame, not the next.
+        if (v == version && previous < 0) CheckTransitions();
         Evaluate();
     }
 
