@@ -1,4 +1,5 @@
 using Quarzel.Engine;
+using Quarzel.Engine.Audio;
 using Quarzel.Engine.Input;
 using Quarzel.Engine.Rendering;
 
@@ -45,6 +46,8 @@ public sealed class GameHost : IDisposable
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+        // the sound card refills its music streams once a frame, whichever device the host set
+        Audio.Attach(runtime);
         var host = new GameHost(options, runtime);
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
