@@ -2,8 +2,8 @@
 random source and a take number (1-based) for names that have several takes."""
 from parts import (arpeggio, bell, blip, clang, click, creak, debris, grunt, gunshot, letter_name, rattle,
                    rumble, shing, sparkle, thud, voice, whoosh)
-from synth import (bandpass, concat, drive, env_adsr, env_exp, env_points, fm, gain, highpass, lowpass, mix,
-                   noise, osc, resample, silence, sweep)
+from synth import (bandpass, concat, drive, env_adsr, env_exp, env_points, fm, highpass, lowpass, mix, noise,
+                   osc, sweep)
 
 
 def midi(n):

@@ -1,7 +1,6 @@
 """Chiptune loops: a lead melody, a bass line, a soft arpeggio and drums over a chord
 progression. Everything that rings past the last bar wraps to the start, so each file loops
 without a seam."""
-import math
 
 from synth import RATE, env_adsr, env_exp, gain, highpass, lowpass, mix_loop, noise, osc, rng_for, sweep
 

@@ -1,8 +1,8 @@
 """Building blocks the effects are made of: impacts, whooshes, metal, voices, shots, sparkles."""
 import math
 
-from synth import (RATE, bandpass, concat, drive, env_exp, env_points, fm, formants, gain, highpass,
-                   lowpass, mix, noise, osc, resample, silence, speak, sweep)
+from synth import (RATE, bandpass, drive, env_exp, env_points, fm, formants, gain, highpass, lowpass, mix,
+                   noise, osc, resample, speak, sweep)
 
 
 def thud(rng, f0=110.0, f1=45.0, length=0.25, click=0.5):
@@ -129,11 +129,3 @@ def letter_name(letter):
     """What the letter is called, so the speech engine says the name and not a sound."""
     return {"A": "ay", "B": "bee", "C": "see", "E": "ee", "F": "eff", "H": "aitch", "M": "em",
             "N": "en", "O": "oh", "P": "pee", "X": "ex"}[letter]
-
-
-def pause(seconds):
-    return silence(seconds)
-
-
-def seq(*parts):
-    return concat(*parts)

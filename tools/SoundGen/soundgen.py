@@ -1,7 +1,6 @@
 #!/usr/bin/env python3
 """Writes every sound and music track of the game into assets/ (see README.md)."""
 import argparse
-import math
 import os
 import shutil
 import subprocess
