@@ -1,0 +1,23 @@
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>Shared wait objects for timed routines, so a routine that waits never allocates.
+/// Durations are cached at hundredths of a second.</summary>
+public static class Yielders
+{
+    private static readonly Dictionary<float, WaitForSeconds> timeInterval = new();
+
+    public static WaitForEndOfFrame EndOfFrame { get; } = new();
+
+    public static WaitForSeconds Get(float seconds)
+    {
+        float key = (float)Math.Round(seconds, 2, MidpointRounding.AwayFromZero);
+        if (!timeInterval.TryGetValue(key, out var wait))
+        {
+            wait = new WaitForSeconds(key);
+            timeInterval[key] = wait;
+        }
+        return wait;
+    }
+}
