@@ -1,0 +1,34 @@
+namespace Quarzel;
+
+/// <summary>
+/// The order in which a tower lists its floors. Horizontal towers list them bottom first, in the
+/// order of the floor map. A row of the vertical layout is built from its middle outwards, and
+/// lists all even map entries first, then all odd ones; the lock index counts in that order.
+/// </summary>
+public static class TowerFloorOrder
+{
+    /// <summary>The map entry behind position <paramref name="listIndex"/> of the tower's list.</summary>
+    public static int MapIndexOfListIndex(int floorCount, int listIndex, bool verticalRow)
+    {
+        if (!verticalRow) return listIndex;
+        int evens = (floorCount + 1) / 2;
+        return listIndex < evens ? listIndex * 2 : (listIndex - evens) * 2 + 1;
+    }
+
+    /// <summary>The position in the tower's list of map entry <paramref name="mapIndex"/>.</summary>
+    public static int ListIndexOfMapIndex(int floorCount, int mapIndex, bool verticalRow)
+    {
+        if (!verticalRow) return mapIndex;
+        int evens = (floorCount + 1) / 2;
+        return mapIndex % 2 == 0 ? mapIndex / 2 : evens + mapIndex / 2;
+    }
+
+    /// <summary>Horizontal offset from the row's centre of map entry <paramref name="mapIndex"/> in
+    /// a vertical row of <paramref name="floorCount"/> floors, with half-spacing <paramref name="d"/>.</summary>
+    public static float VerticalRowOffset(int floorCount, int mapIndex, float d)
+    {
+        bool even = mapIndex % 2 == 0;
+        if (floorCount % 2 == 1) return even ? d * mapIndex : -d * (mapIndex + 1);
+        return even ? d * (mapIndex + 1) : -d * mapIndex;
+    }
+}
