@@ -1,0 +1,63 @@
+using Quarzel;
+using Quarzel.Engine;
+
+namespace Quarzel.Game.Tests;
+
+public class ShippedLevelTests
+{
+    private static SceneCatalog Catalog() => SceneCatalog.Load(Assets.PathOf("scenes.json"));
+
+    private static List<string> Files() => Catalog().Entries.Where(e => e.Kind == "level").Select(e => e.File!).ToList();
+
+    public static TheoryData<string> LevelFiles() => new(Files());
+
+    [Fact]
+    public void The_build_starts_with_the_four_fixed_scenes_then_at_least_twelve_levels()
+    {
+        var catalog = Catalog();
+        var fixedScenes = catalog.Entries.Take(4).Select(e => (e.Name, e.Kind));
+
+        Assert.Equal(new[] { ("Loading", "loading"), ("Master", "master"), ("Menu", "menu"), ("Castle", "castle") }, fixedScenes);
+        Assert.True(catalog.Entries.Skip(4).Count(e => e.Kind == "level") >= 12);
+        Assert.All(catalog.Entries.Skip(4), e => Assert.Equal("level", e.Kind));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void Every_shipped_level_is_valid_and_winnable(string file)
+    {
+        var result = LevelFile.Load(Assets.PathOf(file), file);
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+
+        var solved = LevelSolver.Solve(result.Level!);
+
+        Assert.True(solved.Winnable, solved.Unsupported ?? $"{file}: no order wins");
+        Assert.NotEmpty(solved.WinningOrder);
+    }
+
+    [Fact]
+    public void After_the_two_first_levels_no_level_is_won_by_any_order()
+    {
+        var files = Files();
+        for (int i = 2; i < files.Count; i++)
+        {
+            var solved = LevelSolver.Solve(LevelFile.Load(Assets.PathOf(files[i]), files[i]).Level!);
+            Assert.True(solved.LosingOrders > 0, $"{files[i]}: every order wins");
+        }
+    }
+
+    [Fact]
+    public void The_levels_cover_every_kind_the_run_needs()
+    {
+        var levels = Files().Select(f => LevelFile.Load(Assets.PathOf(f)).Level!).ToList();
+        var spawners = levels.SelectMany(l => l.listTowerData).SelectMany(t => t.dictionary).SelectMany(f => f.listSpawners).ToList();
+
+        Assert.Contains(levels, l => l.Definition.gameplayType == GameplayType.TREASURE);
+        Assert.Contains(levels, l => l.Definition.gameplayType == GameplayType.PRINCESS);
+        Assert.True(levels.Count(l => l.Definition.towerType == TowerType.VERTICAL) >= 2);
+        Assert.Contains(levels, l => l.listTowerData.Any(t => t.LockPos >= 0));
+        Assert.Contains(spawners, s => s.Type == InteractableType.TRAP);
+        Assert.Contains(spawners, s => s.ArithmeticOperator == MathOperator.MUL);
+        Assert.Contains(spawners, s => s.ArithmeticOperator == MathOperator.DIV);
+    }
+}
