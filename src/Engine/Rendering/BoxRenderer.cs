@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Quarzel.Engine.Rendering;
 /// A rounded box centred on its object (floors, slabs, crates, gates): bevelled edges and a thin
 /// dark outline. Stone boxes add rows of staggered joints.
 /// </summary>
-public sealed class BoxRenderer : Renderer
+public sealed class BoxRenderer : Renderer, IHasColor
 {
     /// <summary>Width and height in world units (multiplied by the object's scale).</summary>
     public Vector2 Size { get; set; } = Vector2.One;

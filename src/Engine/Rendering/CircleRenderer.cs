@@ -1,9 +1,10 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.Rendering;
 
 /// <summary>A filled ball with outline and highlight (heads, coins, moons, badges).</summary>
-public sealed class CircleRenderer : Renderer
+public sealed class CircleRenderer : Renderer, IHasColor
 {
     /// <summary>Radius in world units (times the larger of the object's x and y scale).</summary>
     public float Radius { get; set; } = 0.5f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Quarzel.Engine.Rendering;
 /// figures): big bold digits, white with a dark outline. Numbers are cached as text and rebuilt
 /// only when they change, so a steady label allocates nothing.
 /// </summary>
-public sealed class LabelRenderer : Renderer
+public sealed class LabelRenderer : Renderer, IHasColor
 {
     private string text = "";
     private long number;

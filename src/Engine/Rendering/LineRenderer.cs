@@ -1,9 +1,10 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.Rendering;
 
 /// <summary>A thick stroke with round ends between two points of the object's own space.</summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IHasColor
 {
     public Vector2 From { get; set; }
     public Vector2 To { get; set; } = new(1, 0);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.Rendering;
 
 /// <summary>A convex polygon in the object's own space, filled as a fan of triangles (roofs,
 /// flags, spikes, letter pieces). Points may wind either way.</summary>
-public sealed class PolygonRenderer : Renderer
+public sealed class PolygonRenderer : Renderer, IHasColor
 {
     private Vector2[] points = Array.Empty<Vector2>();
     private Vector2[] screen = Array.Empty<Vector2>();

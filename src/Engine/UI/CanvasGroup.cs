@@ -1,7 +1,9 @@
+using Quarzel.Engine.Tweening;
+
 namespace Quarzel.Engine.UI;
 
 /// <summary>Fades, disables or makes click-through a whole subtree of widgets.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IHasAlpha
 {
     private float alpha = 1f;
 

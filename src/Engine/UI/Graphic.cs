@@ -1,10 +1,11 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.UI;
 
 /// <summary>Base of everything a canvas draws. Subclasses draw into the painter within the
 /// rectangle the canvas computed for their object.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IHasColor
 {
     private RectTransform? rectTransform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel.Engine.UI;
 
@@ -26,7 +27,7 @@ public enum FillMethod : byte
 /// A coloured shape with an optional icon: panels, buttons, bars, badges. A raised image has the
 /// game's soft look: a lighter top edge, a darker bottom edge and a thin dark outline.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IHasFill
 {
     public ImageShape Shape { get; set; } = ImageShape.Rounded;
 
