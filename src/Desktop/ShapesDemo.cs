@@ -30,7 +30,8 @@ internal static class ShapesDemo
         using var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         Scenery? scenery = null;
-        runtime.Scenes.RegisterBuilder("shapes", (_, _) => scenery = Scenery.Build(options.Scene == "shapes-night"));
+        int stress = options.Settings.TryGetValue("stress", out var st) && int.TryParse(st, out int n) ? Math.Clamp(n, 0, 2000) : 0;
+        runtime.Scenes.RegisterBuilder("shapes", (_, _) => scenery = Scenery.Build(options.Scene == "shapes-night", stress));
         runtime.Scenes.LoadSceneImmediate(0);
 
         var windowOptions = new WindowOptions
@@ -39,15 +40,28 @@ internal static class ShapesDemo
             ScreenshotPath = options.Screenshot,
             FontsDirectory = Assets.PathOf("fonts"),
         };
+        // --set fps=0 --set msaa=0 let a measuring run draw flat out, with or without smoothing.
+        if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int f) && f >= 0) windowOptions.TargetFps = f;
+        if (options.Settings.TryGetValue("msaa", out var msaa)) windowOptions.Msaa = msaa != "0";
+        var frameTimes = new List<double>(Math.Max(16, options.Frames));
+        var workTimes = new List<double>(Math.Max(16, options.Frames));
         windowOptions.CaptionFolders.Add(Assets.Root);
         using var window = new RaylibWindow(windowOptions);
         int code = window.Run(dt =>
         {
+            if (window.FrameIndex > 0) { frameTimes.Add(dt * 1000.0); workTimes.Add(window.LastWorkMilliseconds); }
             runtime.Frame(dt);
             scenery?.Tick();
             Keyboard.EndFrame();
         });
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
+        if (frameTimes.Count > 10)
+        {
+            frameTimes.Sort();
+            workTimes.Sort();
+            Console.WriteLine($"Frames: {frameTimes.Count}, median {frameTimes[frameTimes.Count / 2]:0.00} ms, 95th {frameTimes[frameTimes.Count * 95 / 100]:0.00} ms " +
+                $"(game, recording and draw calls {workTimes[workTimes.Count / 2]:0.00} ms), {window.Executor.LastCount} commands");
+        }
         return code;
     }
 
@@ -63,7 +77,7 @@ internal static class ShapesDemo
         private int burstKind;
         private int power = 25;
 
-        public static Scenery Build(bool night)
+        public static Scenery Build(bool night, int stress)
         {
             var s = new Scenery();
             var camGo = new GameObject("Camera");
@@ -96,6 +110,10 @@ internal static class ShapesDemo
             Figure(new Vector2(4.6f, 0.35f), Color.Hex("#8B5A2B"), 1.2f, out _, 31, 64f);
             Badge(new Vector2(3.4f, 5.0f), "x2", Color.Hex("#34C759"));
             Gate(new Vector2(3.4f, 8.4f));
+
+            // A measuring run adds badges with captions, shapes and text interleaved as in a busy level.
+            for (int i = 0; i < stress; i++)
+                Badge(new Vector2(-8f + (i % 12) * 1.45f, 2f + (i / 12) % 16 * 1.6f), (i % 50).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.Hex("#34C759"));
 
             var fx = new GameObject("Effects");
             s.effects = fx.AddComponent(new ParticleSystem(512));
@@ -242,27 +260,13 @@ internal static class ShapesDemo
                     band.SortingLayer = 13;
                 }
             }
-            var shackle = Place<LineRenderer>("Shackle", centre + new Vector2(0, 0.35f));
-            shackle.From = new Vector2(-0.32f, -0.2f);
-            shackle.To = new Vector2(-0.32f, 0.25f);
-            shackle.Thickness = 0.16f;
-            shackle.Color = Color.Hex("#9AA3AD");
-            shackle.OutlineWidth = 3f;
+            var shackle = Place<RingRenderer>("Shackle", centre + new Vector2(0, 0.3f));
+            shackle.InnerRadius = 0.26f;
+            shackle.OuterRadius = 0.42f;
+            shackle.StartAngle = 0;
+            shackle.EndAngle = 180;
+            shackle.Color = Color.Hex("#A7B0BA");
             shackle.SortingLayer = 14;
-            var shackle2 = Place<LineRenderer>("Shackle", centre + new Vector2(0, 0.35f));
-            shackle2.From = new Vector2(0.32f, -0.2f);
-            shackle2.To = new Vector2(0.32f, 0.25f);
-            shackle2.Thickness = 0.16f;
-            shackle2.Color = Color.Hex("#9AA3AD");
-            shackle2.OutlineWidth = 3f;
-            shackle2.SortingLayer = 14;
-            var top = Place<LineRenderer>("Shackle", centre + new Vector2(0, 0.6f));
-            top.From = new Vector2(-0.32f, 0);
-            top.To = new Vector2(0.32f, 0);
-            top.Thickness = 0.16f;
-            top.Color = Color.Hex("#9AA3AD");
-            top.OutlineWidth = 3f;
-            top.SortingLayer = 14;
             var body = Place<BoxRenderer>("Padlock", centre + new Vector2(0, -0.1f));
             body.Size = new Vector2(1.1f, 0.9f);
             body.Color = Color.Hex("#FFC93C");

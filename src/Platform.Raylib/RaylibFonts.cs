@@ -137,10 +137,10 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>
-    /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas:
-    /// raylib then never breaks its batch between a box and its label, which under software
-    /// rendering cost about four times the frame. The patch goes where no glyph (nor its
-    /// filtering margin) lies.
+    /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas,
+    /// so raylib need not break its batch between a box and its label. (Under llvmpipe the
+    /// breaks measured as nearly free at 1,000 commands; GPU drivers pay more per draw call.)
+    /// The patch goes where no glyph, nor its filtering margin, lies.
     /// </summary>
     private static Rectangle? PaintWhitePatch(Font font)
     {

@@ -16,8 +16,9 @@ public sealed class WindowOptions
     public int Height { get; set; } = 960;
     public string Title { get; set; } = "Stick Siege";
     public int TargetFps { get; set; } = 60;
-    /// <summary>4x multisampling smooths every edge; under software GL it costs start-up time.</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>4x multisampling smooths every edge. Off by default: under software GL (Xvfb,
+    /// llvmpipe) it took the demo scene from 8.8 to 14.5 ms a frame; turn it on for real GPUs.</summary>
+    public bool Msaa { get; set; }
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; set; }
     /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>

@@ -14,11 +14,11 @@ public sealed class BackgroundRenderer : Renderer, ITextureScroll
     // Hill crowns as (x across one repeat 0..1, radius in px, rise above the horizon in px).
     private static readonly Vector3[] FarHills =
     {
-        new(0.05f, 330, 150), new(0.32f, 420, 210), new(0.6f, 300, 130), new(0.85f, 390, 190),
+        new(0.05f, 420, 300), new(0.32f, 520, 390), new(0.6f, 380, 250), new(0.85f, 480, 340),
     };
     private static readonly Vector3[] NearHills =
     {
-        new(0.0f, 300, 90), new(0.22f, 360, 120), new(0.5f, 280, 80), new(0.74f, 380, 130), new(0.98f, 300, 90),
+        new(0.0f, 360, 170), new(0.22f, 420, 220), new(0.5f, 330, 150), new(0.74f, 440, 240), new(0.98f, 360, 170),
     };
     private static readonly Vector3[] Clouds = { new(0.12f, 0.12f, 1f), new(0.55f, 0.2f, 0.8f), new(0.86f, 0.09f, 1.2f) };
     private static readonly Vector2[] Stars =

@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
         Pointer.Reset();
         Keyboard.Reset();
         Application.Reset();
+        VibrationController.ResetStatics();
         RenderSystem.Reset();
         ResettingStatics?.Invoke();
 
