@@ -142,7 +142,8 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
         if (s.Y < 0) screen = screen with { Y = screen.Y - screen.Height };
         rt.layoutRect = layout;
         rt.screenRect = screen;
-        rotation += t.LocalRotation;
+        // Transform rotation is counter-clockwise like the world's; drawing turns clockwise on a y-down canvas.
+        rotation -= t.LocalRotation;
 
         // Groups, the disabled look and masks of this node.
         bool masks = false;

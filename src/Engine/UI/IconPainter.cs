@@ -181,6 +181,12 @@ public static class IconPainter
                 c.Stroke(-0.32f, 0.02f, -0.1f, 0.26f, 0.17f, Tone.Base);
                 c.Stroke(-0.1f, 0.26f, 0.34f, -0.26f, 0.17f, Tone.Base);
                 break;
+            case UIIcon.Wifi:
+                c.Ring(0, 0.3f, 0.56f, 0.68f, 225, 315, Tone.Base);
+                c.Ring(0, 0.3f, 0.36f, 0.48f, 225, 315, Tone.Base);
+                c.Ring(0, 0.3f, 0.16f, 0.28f, 225, 315, Tone.Base);
+                c.Circle(0, 0.3f, 0.08f, Tone.Base);
+                break;
             case UIIcon.Arrow:
                 c.Stroke(-0.36f, 0, 0.1f, 0, 0.18f, Tone.Base);
                 c.Tri(0.02f, -0.32f, 0.44f, 0, 0.02f, 0.32f, Tone.Base);

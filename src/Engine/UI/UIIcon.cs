@@ -25,4 +25,5 @@ public enum UIIcon
     Vibration,
     Check,
     Arrow,
+    Wifi,
 }

@@ -1,31 +1,194 @@
+using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Input;
+using Quarzel.Engine.UI;
 
 namespace Quarzel;
 
+/// <summary>How a screen appears when shown.</summary>
+public enum ShowAnimation : byte { None, Fade, Pop, SlideUp }
+
 /// <summary>
-/// Base of every screen: shown and hidden, never rebuilt. Showing switches the screen's object
-/// on and hiding switches it off.
+/// Base of every screen. Screens are built once and then shown and hidden; showing runs one
+/// queued open action, hiding one queued close action. The back key acts on the screen shown
+/// on top.
 /// </summary>
 public class UICanvas : Component
 {
+    private const float AnimationSeconds = 0.24f;
+
+    // Screens enabled now, for the back key; a handful at a time.
+    private static readonly List<UICanvas> enabledScreens = new();
+    private static int frontCounter;
+
+    static UICanvas() => GameHost.ResettingStatics += ResetAll;
+
+    public bool isDestroyWhenClosed;
+    public bool isDisableWhenClosed;
+    public bool isAutoSetSortingLayer;
     protected bool isShow;
 
-    public bool IsShow => isShow;
-    public bool IsShowing => isShow;
+    private RectTransform? _rect;
+    private Stack<Action>? _actionOpen;
+    private Stack<Action>? _actionClose;
+    private int frontStamp;
+    private float animT = 1f;
+    private CanvasGroup? fadeGroup;
 
-    /// <summary>Shows or hides the screen; asking for the state it is already in does nothing.
-    /// <paramref name="isHideMain"/> is for screens that cover the main screen.</summary>
-    public virtual void Show(bool isShown, bool isHideMain = false)
+    /// <summary>Shown now.</summary>
+    public bool IsShow => isShow;
+
+    public RectTransform Rect => _rect != null && _rect.IsAlive ? _rect : (_rect = RectTransform.Of(GameObject));
+
+    protected Stack<Action> actionOpen => _actionOpen ??= new Stack<Action>();
+    protected Stack<Action> actionClose => _actionClose ??= new Stack<Action>();
+
+    public ShowAnimation Animation { get; set; } = ShowAnimation.Fade;
+
+    /// <summary>The part that pops or slides in (a popup's panel); the whole screen when unset.</summary>
+    public RectTransform? AnimatedPart { get; set; }
+
+    /// <summary>Marks the screen as shown or not before its first use (the authored state).</summary>
+    public void SetInitiallyShown(bool shown) => isShow = shown;
+
+    public virtual void Show(bool isShown, bool isHideMain = true)
     {
-        if (isShown == isShow) return;
+        if (isShow == isShown)
+        {
+            if (isShow && isAutoSetSortingLayer) BringToFront();
+            return;
+        }
         isShow = isShown;
-        GameObject.SetActive(isShown);
+        if (isShown)
+        {
+            if (isAutoSetSortingLayer) BringToFront();
+            frontStamp = ++frontCounter;
+            GameObject.SetActive(true);
+            StartShowAnimation();
+            if (_actionOpen != null && _actionOpen.Count > 0) Run(_actionOpen.Pop(), "open");
+        }
+        else
+        {
+            if (_actionClose != null && _actionClose.Count > 0) Run(_actionClose.Pop(), "close");
+            FinishAnimation();
+            if (isDisableWhenClosed) GameObject.SetActive(false);
+            else if (isDestroyWhenClosed) GameObject.Destroy(GameObject);
+            else GameObject.SetActive(false);
+        }
     }
 
-    public void Show() => Show(true);
+    public virtual void OnBackPressed() => Show(false, true);
 
-    public void Hide() => Show(false);
+    public void SetActionOpen(Action action) => actionOpen.Push(action);
+    public void SetActionClose(Action action) => actionClose.Push(action);
 
-    /// <summary>One-time set-up the screen controller runs on the first frame of the game.</summary>
-    public virtual void Init() { }
+    /// <summary>Draws the screen above its siblings.</summary>
+    protected void BringToFront()
+    {
+        Transform.SetAsLastSibling();
+        frontStamp = ++frontCounter;
+    }
+
+    private void Run(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"{GetType().Name} {what} action failed: {e}"); }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!enabledScreens.Contains(this)) enabledScreens.Add(this);
+    }
+
+    protected override void OnDisable() => enabledScreens.Remove(this);
+
+    protected override void OnDestroy() => enabledScreens.Remove(this);
+
+    /// <summary>The screen the back key acts on: the one shown last on the highest canvas.</summary>
+    public static UICanvas? Top
+    {
+        get
+        {
+            UICanvas? best = null;
+            int bestOrder = int.MinValue;
+            for (int i = 0; i < enabledScreens.Count; i++)
+            {
+                var s = enabledScreens[i];
+                if (!s.isShow || !s.IsActiveAndEnabled) continue;
+                var canvas = s.GameObject.GetComponentInParent<Canvas>();
+                int order = canvas?.SortOrder ?? 0;
+                if (best == null || order > bestOrder || (order == bestOrder && s.frontStamp > best.frontStamp))
+                {
+                    best = s;
+                    bestOrder = order;
+                }
+            }
+            return best;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Keyboard.BackPressed && Top == this)
+        {
+            Keyboard.BackPressed = false;
+            OnBackPressed();
+            if (!IsActiveAndEnabled) return;
+        }
+        if (animT < 1f) StepAnimation();
+    }
+
+    // ---- show animation (real time: screens open while the game is paused) ---------------
+
+    private void StartShowAnimation()
+    {
+        if (Animation == ShowAnimation.None) return;
+        animT = 0f;
+        fadeGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        Apply(0f);
+    }
+
+    private void StepAnimation()
+    {
+        animT = MathF.Min(1f, animT + Time.UnscaledDeltaTime / AnimationSeconds);
+        Apply(animT);
+    }
+
+    private void FinishAnimation()
+    {
+        if (animT >= 1f) return;
+        animT = 1f;
+        Apply(1f);
+    }
+
+    private void Apply(float t)
+    {
+        float fade = 1f - (1f - t) * (1f - t);
+        if (fadeGroup != null) fadeGroup.Alpha = fade;
+        var part = AnimatedPart ?? Rect;
+        switch (Animation)
+        {
+            case ShowAnimation.Pop:
+                float s = t >= 1f ? 1f : 0.8f + 0.2f * OutBack(t);
+                part.Transform.LocalScale = new Vector3(s, s, 1);
+                break;
+            case ShowAnimation.SlideUp:
+                part.Transform.LocalPosition = new Vector3(0, t >= 1f ? 0 : (1f - fade) * 240f, 0);
+                break;
+        }
+    }
+
+    private static float OutBack(float t)
+    {
+        const float c1 = 1.70158f, c3 = c1 + 1f;
+        float u = t - 1f;
+        return 1f + c3 * u * u * u + c1 * u * u;
+    }
+
+    /// <summary>Forgets the screens of a previous run (a new game boot).</summary>
+    internal static void ResetAll()
+    {
+        enabledScreens.Clear();
+        frontCounter = 0;
+    }
 }
