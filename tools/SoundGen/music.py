@@ -129,7 +129,7 @@ class Track:
                 t = self.at(bar, step)
                 if k[step] == "x":
                     parts.append((kick, t, 0.9))
-                if s[step] == "x" or (fill and step >= 12 and step % 1 == 0 and self.drums != "soft"):
+                if s[step] == "x" or (fill and step >= 12 and self.drums != "soft"):
                     parts.append((snare, t, 0.45 if s[step] == "x" else 0.25))
                 if h[step] == "x":
                     parts.append((ohat if step == 14 and self.drums == "four" else hat, t, 0.22))
