@@ -9,7 +9,7 @@ namespace Quarzel;
 /// time and fades in and out; effects overlap on one source; the button click has its own source
 /// so it stays audible with sound effects switched off.
 /// </summary>
-public sealed partial class SoundManager : Component
+public sealed partial class SoundManager : Singleton<SoundManager>
 {
     public const string SoundSettingKey = "SoundSetting";
     public const string MusicSettingKey = "MusicSetting";
@@ -22,8 +22,6 @@ public sealed partial class SoundManager : Component
     /// <summary>Told each time the footstep loop starts; analytics keeps only the first per install.</summary>
     public static Action? FootstepStarted { get; set; }
 
-    public static SoundManager? Instance { get; private set; }
-
     public SoundData soundData = null!;
     public AudioSource bgMusic = null!;
     public AudioSource fxSound = null!;
@@ -34,15 +32,8 @@ public sealed partial class SoundManager : Component
     public bool isPlayFootStep;
     public int lastIndex = -1;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            Log.Warning($"A second SoundManager on '{Name}' was removed; the first one keeps playing");
-            GameObject.Destroy(this);
-            return;
-        }
-        Instance = this;
         soundData = SoundData.Load(Audio.Device);
 
         bgMusic = AddComponent<AudioSource>();
@@ -59,11 +50,6 @@ public sealed partial class SoundManager : Component
         SettingFxSound(ReadSetting(SoundSettingKey, 1) == 1);
         SettingMusic(ReadSetting(MusicSettingKey, 1) == 1);
         isPlayFootStep = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- settings --------------------------------------------------------------------------
