@@ -79,6 +79,9 @@ public class UICanvas : Component
 
     public virtual void OnBackPressed() => Show(false, true);
 
+    /// <summary>One-time set-up the screen registry runs on the game controller's first frame.</summary>
+    public virtual void Init() { }
+
     public void SetActionOpen(Action action) => actionOpen.Push(action);
     public void SetActionClose(Action action) => actionClose.Push(action);
 
