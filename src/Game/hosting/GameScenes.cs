@@ -14,8 +14,13 @@ public static class GameScenes
 
     internal static void RegisterBuiltIns()
     {
-        // Filled as the game's scenes exist; each kind has one builder.
+        TryAdd("loading", static (_, _) => LoadingStartManager.Build());
+        TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
+        TryAdd("menu", static (_, _) => MainMenuManager.Build());
     }
+
+    // A builder registered by a feature (or a test) wins over the built-in one.
+    private static void TryAdd(string kind, Action<Scene, SceneEntry> builder) => builders.TryAdd(kind, builder);
 
     internal static void InstallInto(SceneManager scenes)
     {
