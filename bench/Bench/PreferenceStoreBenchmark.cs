@@ -16,6 +16,7 @@ public class PreferenceStoreBenchmark
     private const int KeyCount = 1000;
     private string dir = null!;
     private SqlitePreferenceStore store = null!;
+    private readonly MemoryPreferenceStore memory = new();
     private string[] intKeys = null!;
     private string[] floatKeys = null!;
     private string[] textKeys = null!;
@@ -43,6 +44,9 @@ public class PreferenceStoreBenchmark
             store.SetInt(intKeys[i], i);
             store.SetFloat(floatKeys[i], i * 0.5f);
             store.SetString(textKeys[i], texts[i]);
+            memory.SetInt(intKeys[i], i);
+            memory.SetFloat(floatKeys[i], i * 0.5f);
+            memory.SetString(textKeys[i], texts[i]);
         }
         store.Flush();
         // Each measured frame runs once after the writer caught up, so there are few calls:
@@ -70,7 +74,9 @@ public class PreferenceStoreBenchmark
 
     /// <summary>1,000 accesses in a frame, ChangedKeys of them writes, then the frame's commit.</summary>
     [Benchmark]
-    public int FrameOfMixedAccess()
+    public int FrameOfMixedAccess() => MixedAccess(store);
+
+    private int MixedAccess(IPreferenceStore store)
     {
         frame++;
         int sum = 0;
@@ -93,6 +99,10 @@ public class PreferenceStoreBenchmark
         store.Commit();
         return sum;
     }
+
+    /// <summary>The same frame on the in-memory store: what the mirror alone costs, warm.</summary>
+    [Benchmark]
+    public int FrameOfMixedAccessInMemory() => MixedAccess(memory);
 
     /// <summary>ChangedKeys writes handed to the writer and waited for until they are on disk.</summary>
     [Benchmark]

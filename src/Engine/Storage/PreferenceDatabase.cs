@@ -7,6 +7,9 @@ namespace Quarzel.Engine.Storage;
 /// not a readable database is moved aside under a timestamped name and a fresh one is created.</summary>
 internal static class PreferenceDatabase
 {
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     public const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
 
     /// <summary>The open connection, or null when the folder cannot hold a database at all.</summary>
@@ -23,9 +26,15 @@ internal static class PreferenceDatabase
             return null;
         }
 
-        string? problem;
-        var connection = TryOpen(path, mirror, out problem);
+        var connection = TryOpen(path, mirror, out string? problem, out bool damaged);
         if (connection != null) return connection;
+        if (!damaged)
+        {
+            // Busy, locked, unreadable for permissions: the file may be fine, so it is left alone.
+            Log.Error($"Cannot open the player data at {path} ({problem}); progress of this run will not be saved");
+            mirror.Clear();
+            return null;
+        }
 
         movedTo = MoveAside(path);
         if (movedTo == null)
@@ -35,21 +44,26 @@ internal static class PreferenceDatabase
         }
         Log.Error($"Player data at {path} is damaged ({problem}); moved it to {movedTo} and starting fresh");
         mirror.Clear();
-        connection = TryOpen(path, mirror, out problem);
+        connection = TryOpen(path, mirror, out problem, out _);
         if (connection == null)
             Log.Error($"Cannot create fresh player data at {path} ({problem}); progress of this run will not be saved");
         return connection;
     }
 
-    private static SqliteConnection? TryOpen(string path, PreferenceMirror mirror, out string? problem)
+    /// <summary>The open, checked and loaded connection; otherwise null with the problem, and
+    /// whether it is damage to the file itself (as opposed to the file being busy or forbidden).</summary>
+    private static SqliteConnection? TryOpen(string path, PreferenceMirror mirror, out string? problem, out bool damaged)
     {
         problem = null;
+        damaged = false;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, Dispose really closes the file: a damaged one can then be moved.
             Pooling = false,
+            // Seconds to wait on a lock held by another copy of the game before giving up.
+            DefaultTimeout = 5,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -63,6 +77,7 @@ internal static class PreferenceDatabase
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
                 problem = "integrity check: " + check;
+                damaged = true;
                 connection.Dispose();
                 return null;
             }
@@ -73,6 +88,7 @@ internal static class PreferenceDatabase
         catch (SqliteException e)
         {
             problem = e.Message;
+            damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
             connection.Dispose();
             return null;
         }
@@ -132,9 +148,10 @@ internal static class PreferenceDatabase
         string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (!File.Exists(path)) return null;
         try
         {
-            if (File.Exists(path)) File.Move(path, target);
+            File.Move(path, target);
             foreach (var suffix in new[] { "-wal", "-shm" })
             {
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);

@@ -159,6 +159,21 @@ public sealed class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void A_database_that_cannot_be_opened_is_left_where_it_is()
+    {
+        using var dir = new TempDir();
+        // A folder where the file should be: not damage to a save, so nothing is renamed.
+        Directory.CreateDirectory(DbPath(dir));
+        using var log = Log.Capture();
+        using var store = new SqlitePreferenceStore(dir.Path);
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.MovedCorruptFileTo);
+        Assert.True(Directory.Exists(DbPath(dir)));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*corrupt*"));
+        Assert.Equal(1, log.Count("Cannot open the player data"));
+    }
+
+    [Fact]
     public void Default_folder_follows_xdg_data_home_and_ignores_a_relative_one()
     {
         string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
