@@ -9,8 +9,8 @@ namespace Quarzel;
 public sealed class PopupGDPR : UICanvas
 {
     public const int CanvasOrder = 300;
-    public const string ShowGdprKey = "showGDPR";
-    public const string AgreeGdprKey = "agreeGDPR";
+    public const int Agreed = 1;
+    public const int Declined = 2;
 
     public Button btnAgree = null!;
     public Button btnNoAgree = null!;
@@ -31,16 +31,17 @@ public sealed class PopupGDPR : UICanvas
         btnNoAgree.OnClick.AddListener(OnClikNoAgree);
     }
 
-    public void OnClickAgree() => Answer(1);
+    public void OnClickAgree() => Answer(Agreed);
 
-    public void OnClikNoAgree() => Answer(2);
+    public void OnClikNoAgree() => Answer(Declined);
 
     // There is no way around the dialog but to answer it: the back key does nothing here.
     public override void OnBackPressed() { }
 
     private void Answer(int value)
     {
-        ScreenStore.SetInt(AgreeGdprKey, value);
+        // The consent answer has no accessor of its own: it is read once, by the ad layer.
+        PlayerDataManager.Store.SetInt(Helper.agreeGDPR, value);
         try { ContinueStartup?.Invoke(); }
         catch (Exception e) { Log.Error($"Start-up after consent failed: {e}"); }
         Show(false, true);

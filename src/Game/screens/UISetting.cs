@@ -10,10 +10,6 @@ namespace Quarzel;
 /// </summary>
 public sealed class UISetting : UICanvas
 {
-    public const string SoundSettingKey = "SoundSetting";
-    public const string MusicSettingKey = "MusicSetting";
-    public const string VibrateSettingKey = "VibrateSetting";
-
     private static readonly Color OnTint = UiPalette.Green;
     private static readonly Color OffTint = UiPalette.Grey;
 
@@ -34,10 +30,6 @@ public sealed class UISetting : UICanvas
 
     // ---- wiring to the rest of the game (set once at start) ------------------------------
 
-    /// <summary>Told the new state after a toggle (the sound system, the vibration controller).</summary>
-    public static Action<bool>? MusicChanged { get; set; }
-    public static Action<bool>? SoundChanged { get; set; }
-    public static Action<bool>? VibrationChanged { get; set; }
     public static Action PauseGame { get; set; } = static () => Time.TimeScale = 0f;
     public static Action ResumeGame { get; set; } = static () => Time.TimeScale = 1f;
     public static Action? ShowMainLobby { get; set; }
@@ -56,7 +48,7 @@ public sealed class UISetting : UICanvas
         btnSound.OnClick.AddListener(OnClickSound);
         btnVibrate.OnClick.AddListener(OnClickVibrate);
         btnBack.OnClick.AddListener(OnClickBack);
-        bool music = GetFlag(MusicSettingKey), sound = GetFlag(SoundSettingKey), vibrate = GetFlag(VibrateSettingKey);
+        bool music = PlayerDataManager.GetMusicSetting(), sound = PlayerDataManager.GetSoundSetting(), vibrate = PlayerDataManager.GetVibrateSetting();
         txtMusic.Value = music ? "Music On" : "Music Off";
         txtSound.Value = sound ? "SFX On" : "SFX Off";
         txtVibrate.Value = vibrate ? "Vibrate On" : "Vibrate Off";
@@ -106,40 +98,36 @@ public sealed class UISetting : UICanvas
 
     public void OnClickMusic()
     {
-        bool m = GetFlag(MusicSettingKey);
+        bool m = PlayerDataManager.GetMusicSetting();
         txtMusic.Value = m ? "Music Off" : "Music On";
         imageMusic.IconColor = m ? colorOff : colorON;
-        SetFlag(MusicSettingKey, !m);
+        PlayerDataManager.SetMusicSetting(!m);
         Tint(btnMusic, !m);
         UiSound.Click();
-        Safe(MusicChanged, !m);
+        SoundManager.Instance?.SettingMusic(!m);
     }
 
     public void OnClickSound()
     {
-        bool s = GetFlag(SoundSettingKey);
+        bool s = PlayerDataManager.GetSoundSetting();
         txtSound.Value = s ? "SFX Off" : "SFX On";
         imageSound.IconColor = s ? colorOff : colorON;
-        SetFlag(SoundSettingKey, !s);
+        PlayerDataManager.SetSoundSetting(!s);
         Tint(btnSound, !s);
         UiSound.Click();
-        Safe(SoundChanged, !s);
+        SoundManager.Instance?.SettingFxSound(!s);
     }
 
     public void OnClickVibrate()
     {
-        bool v = GetFlag(VibrateSettingKey);
+        bool v = PlayerDataManager.GetVibrateSetting();
         txtVibrate.Value = v ? "Vibrate Off" : "Vibrate On";
         imageVibrate.IconColor = v ? colorOff : colorON;
-        Safe(VibrationChanged, !v);
-        SetFlag(VibrateSettingKey, !v);
+        if (VibrationController.Instance != null) VibrationController.Instance.IsAbleToVibrate = !v;
+        PlayerDataManager.SetVibrateSetting(!v);
         Tint(btnVibrate, !v);
         UiSound.Click();
     }
-
-    // The one place the screen touches stored settings: flags are 1 for on, anything else off.
-    private static bool GetFlag(string key) => ScreenStore.GetInt(key, 1) == 1;
-    private static void SetFlag(string key, bool on) => ScreenStore.SetInt(key, on ? 1 : 0);
 
     private static void Tint(Button b, bool on)
     {
@@ -150,12 +138,6 @@ public sealed class UISetting : UICanvas
     private static void Safe(Action? a)
     {
         try { a?.Invoke(); }
-        catch (Exception e) { Log.Error($"Settings hook failed: {e}"); }
-    }
-
-    private static void Safe(Action<bool>? a, bool value)
-    {
-        try { a?.Invoke(value); }
         catch (Exception e) { Log.Error($"Settings hook failed: {e}"); }
     }
 
