@@ -8,7 +8,7 @@ internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards
     public (int Gold, int Gem)? Paid;
     public readonly Dictionary<int, (int Coin, int Gem)> Rewards = new();
 
-    public override void Show(bool isShown, bool isHideMain = false)
+    public override void Show(bool isShown, bool isHideMain = true)
     {
         if (isShown && !IsShow) Shows++;
         base.Show(isShown, isHideMain);
