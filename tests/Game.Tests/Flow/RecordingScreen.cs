@@ -1,20 +1,20 @@
 namespace Quarzel.Game.Tests.Flow;
 
 /// <summary>A screen that remembers how it was opened.</summary>
-internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards
+internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards, IStartupScreen
 {
     public int Shows;
     public int Inits;
     public (int Gold, int Gem)? Paid;
     public readonly Dictionary<int, (int Coin, int Gem)> Rewards = new();
 
-    public override void Show(bool isShown, bool isHideMain = false)
+    public override void Show(bool isShown, bool isHideMain = true)
     {
         if (isShown && !IsShow) Shows++;
         base.Show(isShown, isHideMain);
     }
 
-    public override void Init() => Inits++;
+    public void Init() => Inits++;
 
     void IWinScreen.Init(int gold, int gem) => Paid = (gold, gem);
 
