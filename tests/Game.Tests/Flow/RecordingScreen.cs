@@ -1,7 +1,7 @@
 namespace Quarzel.Game.Tests.Flow;
 
 /// <summary>A screen that remembers how it was opened.</summary>
-internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards
+internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards, IStartupScreen
 {
     public int Shows;
     public int Inits;
@@ -14,7 +14,7 @@ internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards
         base.Show(isShown, isHideMain);
     }
 
-    public override void Init() => Inits++;
+    public void Init() => Inits++;
 
     void IWinScreen.Init(int gold, int gem) => Paid = (gold, gem);
 
