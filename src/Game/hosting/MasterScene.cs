@@ -16,6 +16,7 @@ public static class MasterScene
 
     public static GameManager Build(Scene scene, SceneEntry entry)
     {
+        WireSettings();
         var root = new GameObject("GameManager");
         root.SetActive(false);
         root.AddComponent<PlayerDataManager>();
@@ -40,6 +41,15 @@ public static class MasterScene
         ConfigureLevels(game, EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);
         return game;
+    }
+
+    /// <summary>The sound, music and vibration settings live in the player's data; the button
+    /// click goes through the sound manager so the setting applies to it too.</summary>
+    private static void WireSettings()
+    {
+        SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
+        VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
+        Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
     }
 
     /// <summary>Fills the controller's level lists from the build list: every level scene is a
