@@ -109,6 +109,7 @@ internal static class ShapesDemo
             Figure(new Vector2(2.2f, 0.35f), Color.Hex("#E5484D"), 1.2f, out _, 12, 64f);
             Figure(new Vector2(4.6f, 0.35f), Color.Hex("#8B5A2B"), 1.2f, out _, 31, 64f);
             Badge(new Vector2(3.4f, 5.0f), "x2", Color.Hex("#34C759"));
+            Badge(new Vector2(-4.6f, 1.7f), "÷2", Color.Hex("#E5484D"));
             Gate(new Vector2(3.4f, 8.4f));
 
             // A measuring run adds badges with captions, shapes and text interleaved as in a busy level.

@@ -32,6 +32,9 @@ public sealed class ShapesSceneTests(ITestOutputHelper output)
                 dark |= c.R < 70 && c.G < 70 && c.B < 90;
             }
         Assert.True(white && dark, "the hero's power label (white with a dark outline) is missing");
+        // The roof winds one way on screen and the flag the other; raylib fills only one winding.
+        Assert.True(Picture.Near(pic.At(386, 470), "#D9644A"), $"roof is {pic.At(386, 470)}");
+        Assert.True(Picture.Near(pic.At(400, 388), "#FFC93C"), $"flag is {pic.At(400, 388)}");
     }
 
     [WindowFact(needsXdotool: true)]

@@ -8,75 +8,83 @@ namespace Quarzel.Game.Tests.common;
 [Collection("Serial")]
 public sealed class EffectBehaviourTests
 {
+    private static GameObjectTemplate Template(string name, AutoDestructor.TypeDestroy type, float seconds) =>
+        new(name, () =>
+        {
+            // Built as a template would: the component first, then its authored values.
+            var go = new GameObject(name);
+            var ad = go.AddComponent<AutoDestructor>();
+            ad.timeDestroy = seconds;
+            ad.typeDestroy = type;
+            return go;
+        });
+
     [Theory]
     [InlineData(AutoDestructor.TypeDestroy.Disable)]
     [InlineData(AutoDestructor.TypeDestroy.PutToPool)]
     [InlineData(AutoDestructor.TypeDestroy.Destroy)]
-    public void An_effect_ends_after_its_time_in_the_authored_way(AutoDestructor.TypeDestroy type)
+    public void An_effect_ends_after_its_authored_time_in_the_authored_way(AutoDestructor.TypeDestroy type)
     {
         using var f = new EffectsFixture();
-        var pooled = new List<GameObject>();
-        EffectPool.Despawn = go => { pooled.Add(go); go.SetActive(false); };
-        var go = f.Make("Hit FX");
-        var ad = go.AddComponent<AutoDestructor>();
-        ad.timeDestroy = 0.5f;
-        ad.typeDestroy = type;
-        // Components added in code are enabled before the fields are set: re-arm as a template would.
-        go.SetActive(false);
-        go.SetActive(true);
+        var template = Template("Hit FX", type, 0.5f);
+        var go = SimplePool.Spawn(template, Vector3.Zero)!;
 
         f.Seconds(0.4f);
         Assert.True(go.ActiveSelf && !go.IsDestroyed);
         f.Seconds(0.2f);
         Assert.False(go.ActiveInHierarchy);
         Assert.Equal(type == AutoDestructor.TypeDestroy.Destroy, go.IsDestroyed);
-        Assert.Equal(type == AutoDestructor.TypeDestroy.PutToPool ? 1 : 0, pooled.Count);
+        Assert.Equal(type == AutoDestructor.TypeDestroy.PutToPool ? 1 : 0, SimplePool.ParkedCount(template));
+        if (type == AutoDestructor.TypeDestroy.PutToPool) Assert.Same(go, SimplePool.Spawn(template, Vector3.Zero));
     }
 
     [Fact]
-    public void A_pooled_effect_switched_off_early_never_returns_to_the_pool_by_itself()
+    public void A_pooled_effect_switched_off_early_is_not_returned_twice()
     {
         using var f = new EffectsFixture();
-        int despawns = 0;
-        EffectPool.Despawn = go => { despawns++; go.SetActive(false); };
-        var go = f.Make("Coin FX");
-        var ad = go.AddComponent<AutoDestructor>();
-        ad.typeDestroy = AutoDestructor.TypeDestroy.PutToPool;
-        ad.timeDestroy = 1f;
+        var template = Template("Coin FX", AutoDestructor.TypeDestroy.PutToPool, 1f);
+        var go = SimplePool.Spawn(template, Vector3.Zero)!;
         f.Seconds(0.3f);
-        go.SetActive(false);
+        // Something else sends it back before its time is up.
+        SimplePool.Despawn(go);
+        Assert.Equal(1, SimplePool.ParkedCount(template));
         f.Seconds(2f);
-        Assert.Equal(0, despawns);
+        Assert.Equal(1, SimplePool.ParkedCount(template));
 
-        // Spawned again later, it gets a full new time and goes back exactly once.
-        go.SetActive(true);
-        f.Seconds(0.7f);
-        Assert.Equal(0, despawns);
-        f.Seconds(0.5f);
+        // Spawned again, it gets a full new time and goes back exactly once.
+        Assert.Same(go, SimplePool.Spawn(template, Vector3.Zero));
+        Assert.Equal(0, SimplePool.ParkedCount(template));
+        f.Seconds(0.8f);
+        Assert.True(go.ActiveSelf);
         f.Seconds(2f);
-        Assert.Equal(1, despawns);
+        Assert.Equal(1, SimplePool.ParkedCount(template));
     }
 
     [Fact]
     public void A_particle_effect_goes_back_to_the_pool_when_its_last_particle_dies()
     {
         using var f = new EffectsFixture();
-        int despawns = 0;
-        EffectPool.Despawn = go => { despawns++; go.SetActive(false); };
-        var go = f.Make("Blood FX");
-        go.SetActive(false);
-        var ps = go.AddComponent(new ParticleSystem(64) { Burst = ParticleBurst.Blood() });
-        go.AddComponent<AutoDestructorFX>();
-        go.SetActive(true);
+        var template = new GameObjectTemplate("Blood FX", () =>
+        {
+            var go = new GameObject("Blood FX");
+            go.AddComponent<AutoDestructorFX>();
+            go.AddComponent(new ParticleSystem(64) { Burst = ParticleBurst.Blood() });
+            return go;
+        });
+        var fx = SimplePool.Spawn(template, new Vector3(1, 2, 0))!;
+        var ps = fx.GetComponent<ParticleSystem>()!;
         Assert.True(ps.IsPlaying);
         f.Seconds(ParticleBurst.Blood().LifeMax + 0.1f);
-        Assert.Equal(1, despawns);
-        Assert.False(go.ActiveSelf);
+        Assert.False(fx.ActiveSelf);
+        Assert.Equal(1, SimplePool.ParkedCount(template));
 
-        // Reused from the pool: plays again and returns again, once.
-        go.SetActive(true);
+        // Reused from the pool: plays again where it is put, and returns again.
+        Assert.Same(fx, SimplePool.Spawn(template, new Vector3(-3, 0, 0)));
+        Assert.True(ps.IsPlaying);
+        Assert.All(ps.Alive.ToArray(), p => Assert.Equal(new Vector2(-3, 0), p.Position));
         f.Seconds(2f);
-        Assert.Equal(2, despawns);
+        Assert.Equal(1, SimplePool.ParkedCount(template));
+        Assert.False(fx.ActiveSelf);
     }
 
     [Fact]
@@ -102,9 +110,7 @@ public sealed class EffectBehaviourTests
         var coin = f.Make("Coin");
         coin.Transform.LocalScale = new Vector3(2, 2, 1);
         var spinner = coin.AddComponent<Spinner>();
-        spinner.Enabled = false;
         spinner.rotationSpeed = new Vector3(0, 180, 90);
-        spinner.Enabled = true;
         f.Seconds(0.5f);
         // A quarter turn about y: edge-on, so almost no width; z has turned 45 degrees.
         Assert.InRange(coin.Transform.LocalScale.X, -0.15f, 0.15f);

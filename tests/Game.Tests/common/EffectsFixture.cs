@@ -15,7 +15,8 @@ internal sealed class EffectsFixture : IDisposable
         var go = new GameObject("Main Camera");
         Camera = go.AddComponent<Camera>();
         Camera.MakeMain();
-        EffectPool.Reset();
+        SimplePool.Clear();
+        PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
     }
 
     public GameHarness Harness { get; }
@@ -33,9 +34,10 @@ internal sealed class EffectsFixture : IDisposable
 
     public void Dispose()
     {
-        EffectPool.Reset();
+        SimplePool.Clear();
+        PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
         VibrationController.ResetStatics();
-        VibrationController.IsEnabledProvider = () => true;
+        VibrationController.IsEnabledProvider = PlayerDataManager.GetVibrateSetting;
         Harness.Dispose();
     }
 }

@@ -38,6 +38,19 @@ public sealed class VibrationControllerTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stored_vibration_setting_decides(bool on)
+    {
+        using var f = new EffectsFixture();
+        PlayerDataManager.SetVibrateSetting(on);
+        var vc = f.Make("Game").AddComponent<VibrationController>();
+        f.Frames(1);
+        vc.Vibrate(100);
+        Assert.Equal(on, ShakeOf(f)?.IsShaking ?? false);
+    }
+
+    [Theory]
     [InlineData(10, 50)]
     [InlineData(50, 100)]
     public void Longer_buzzes_shake_harder_and_longer(long shorter, long longer)
