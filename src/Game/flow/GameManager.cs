@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel;
 
@@ -30,12 +31,13 @@ public sealed partial class GameManager : Component
     public D_HalloweenState dataHalloween = new();
 
     /// <summary>Level build indexes by kind, drawn from once the authored levels are used up.</summary>
-    public List<int> listLevelNormalIndex = new();
-    public List<int> listLevelVerticalIndex = new();
-    public List<int> listLevelBossIndex = new();
-    public List<int> listLevelBonuslIndex = new();
-    public List<int> listLevelPrincesslIndex = new();
-    public List<int> listLevelTreasureIndex = new();
+    public readonly LevelLists levelLists = new();
+    public List<int> listLevelNormalIndex => levelLists.listLevelNormalIndex;
+    public List<int> listLevelVerticalIndex => levelLists.listLevelVerticalIndex;
+    public List<int> listLevelBossIndex => levelLists.listLevelBossIndex;
+    public List<int> listLevelBonuslIndex => levelLists.listLevelBonuslIndex;
+    public List<int> listLevelPrincesslIndex => levelLists.listLevelPrincesslIndex;
+    public List<int> listLevelTreasureIndex => levelLists.listLevelTreasureIndex;
 
     /// <summary>Level numbers that pay their challenge reward when won in the normal run.</summary>
     public List<int> listLevelChallenge = new();
@@ -52,6 +54,7 @@ public sealed partial class GameManager : Component
     private LevelManager? currentLevelManager;
 
     public GameFSM GameStateController { get; private set; } = null!;
+    public Profile Profile { get; private set; } = null!;
     public LevelManager? LevelManager => currentLevelManager;
     public GameMode GameMode { get; set; }
 
@@ -85,12 +88,12 @@ public sealed partial class GameManager : Component
     {
         Instance = this;
         GameStateController = new GameFSM(this);
-        CreateProfile();
-        InitTweening();
+        Profile = new Profile();
+        Tweener.Init(200, 125);
         // Every message of the game is a diagnostic; a --log file still gets them.
         Log.Enabled = false;
-        ApplyFirstRunGrants();
-        LoadDataLevel();
+        FirstRunGrants.Apply();
+        dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
         IndexArray.Shuffle();
         isVideoLevelWatched = false;
         LastRandomShieldIndex = -1;
@@ -227,14 +230,16 @@ public sealed partial class GameManager : Component
     /// <summary>Moves the run on by one level: after a win, or when a level is skipped.</summary>
     public void IncreaseLevel()
     {
-        ClearGemTakenFlag();
-        IncreaseDataLevel();
+        PlayerDataManager.SetIsGetGem(false);
+        dataLevel.IncreaseLevel();
 
         var halloween = dataHalloween;
         if (halloween.CountHalloween > 0) halloween.CountHalloween--;
         if (halloween.CountHalloween <= 0) halloween.IsHalloween = false;
-        if (currentLevelManager != null && currentLevelManager.IsAlive && currentLevelManager.IsHalloween) SetHalloweenLevelCount(0);
-        SetHalloweenLevelCount(GetHalloweenLevelCount() + 1);
+        // Halloween levels come by chance once enough ordinary ones have passed since the last.
+        if (currentLevelManager != null && currentLevelManager.IsAlive && currentLevelManager.IsHalloween)
+            PlayerDataManager.SetCurrentHalloweenLevelCount(0);
+        PlayerDataManager.SetCurrentHalloweenLevelCount(PlayerDataManager.GetCurrentHalloweenLevelCount() + 1);
     }
 
     /// <summary>Before a skip: a challenge level or a video level must be unlocked again.</summary>

@@ -187,7 +187,7 @@ public sealed class GameControllerTests : IDisposable
         empty.Game.LoadLevel();
         empty.Frames(3);
 
-        Assert.True(log.Contains(GameManager.NoValidSceneMessage + GameLoop.FirstLevel));
+        Assert.True(log.Contains(GameManager.NoValidSceneMessage + "-1"));
         Assert.Equal(GameState.LOBBY, empty.State);
         Assert.False(empty.Game.IsLevelLoading);
         Assert.Equal(GameLoop.MenuIndex, empty.AdditiveScene);
