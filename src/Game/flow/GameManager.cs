@@ -51,7 +51,11 @@ public sealed partial class GameManager : Component
 
     // ---- run-time state ------------------------------------------------------------------
 
+    private const int RegisterGraceFrames = 3;
+
     private LevelManager? currentLevelManager;
+    private SceneOperation? levelLoad;
+    private int framesSinceLevelLoaded;
 
     public GameFSM GameStateController { get; private set; } = null!;
     public Profile Profile { get; private set; } = null!;
@@ -111,7 +115,8 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (!IsLevelLoading) GameStateController.Update();
+        if (IsLevelLoading) WatchLevelLoad();
+        else GameStateController.Update();
     }
 
     protected override void LateUpdate()
@@ -159,9 +164,30 @@ public sealed partial class GameManager : Component
             Log.Warning(NoValidSceneMessage + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        if (IsLevelLoading)
+        {
+            // A second request (a double tap on play) would put two levels beside the master scene.
+            Log.Warning("A level is already loading; build index " + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not loaded");
+            return;
+        }
         IsLevelLoading = true;
         UnloadAdditiveScene(scenes);
-        scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+        levelLoad = scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+        framesSinceLevelLoaded = 0;
+    }
+
+    // A level registers on the first frame after its scene has loaded. One that never does (a
+    // level whose content could not be built) would leave the game frozen, so after a few
+    // frames the player is taken back to the menu.
+    private void WatchLevelLoad()
+    {
+        if (levelLoad == null || !levelLoad.IsDone) return;
+        if (++framesSinceLevelLoaded <= RegisterGraceFrames) return;
+        Log.Error("The level scene " + levelLoad.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                  + " has no level controller; back to the menu");
+        levelLoad = null;
+        IsLevelLoading = false;
+        ReturnToMainMenu();
     }
 
     public void ReturnToMainMenu() => SwapAdditiveScene(lobbySceneIndex);
@@ -208,6 +234,7 @@ public sealed partial class GameManager : Component
         currentLevelManager = levelManager;
         ChangeState(levelManager.TowerType == TowerType.MAZE ? GameState.MAZE_LOBBY : GameState.LOBBY);
         IsLevelLoading = false;
+        levelLoad = null;
     }
 
     /// <summary>Ends the level after a wait in game time, so a pause holds it.</summary>
