@@ -142,8 +142,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 writerBusy = true;
             }
             bool written = writer!.Write(batch);
+            long n = 0;
             lock (gate)
             {
+                // Counted before waking Flush, so a caller that flushed sees its batch counted.
+                if (written) n = Interlocked.Increment(ref committedBatches);
                 queue.Dequeue();
                 batch.Clear();
                 spare.Push(batch);
@@ -152,7 +155,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             if (written)
             {
-                long n = Interlocked.Increment(ref committedBatches);
                 try { BatchCommitted?.Invoke(n); }
                 catch (Exception e) { Log.Error($"A listener of saved player data failed: {e.Message}"); }
             }
