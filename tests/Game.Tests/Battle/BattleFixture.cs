@@ -18,12 +18,17 @@ internal sealed class BattleFixture : IDisposable
         Runtime = new EngineRuntime(catalog);
         Runtime.Scenes.LoadSceneImmediate(0);
         BattleTemplates.Register();
-        GameObjectTemplate.Register("Enemy_Sword", () =>
+        foreach (var info in InteractableTemplates.All)
         {
-            var obj = new GameObject("Enemy_Sword");
-            obj.AddComponent<TestEnemy>();
-            return obj;
-        });
+            if (info.Kind != TemplateKind.Enemy) continue;
+            string id = info.Id;
+            GameObjectTemplate.Register(id, () =>
+            {
+                var obj = new GameObject(id);
+                obj.AddComponent<TestEnemy>();
+                return obj;
+            });
+        }
         var levelObj = new GameObject("Level");
         Level = levelObj.AddComponent<TestLevel>();
         Level.GameplayType = gameplay;
@@ -83,7 +88,8 @@ internal sealed class BattleFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameObjectTemplate.Unregister("Enemy_Sword");
+        foreach (var info in InteractableTemplates.All)
+            if (info.Kind == TemplateKind.Enemy) GameObjectTemplate.Unregister(info.Id);
     }
 }
 
