@@ -155,4 +155,42 @@ public class TowerAndFloorTests
         Assert.Equal(2, towers[0].listFloors.Count);
         Assert.Single(f.Level.CurrentTowerPlayer!.listFloors);
     }
+
+    [Fact]
+    public void A_floor_skips_what_it_cannot_build_and_says_why()
+    {
+        using var f = new BattleFixture();
+        GameObjectTemplate.Unregister("Shield");
+        using var log = Log.Capture();
+        var tower = f.Build(Level("{'floors':" + Floors("{'template':'Shield','position':1,'power':2}," + E(3, 3)) + "}"))[0];
+
+        Assert.True(log.Contains("no template \"Shield\""));
+        Assert.Single(tower.listFloors[0].interactables);
+        Assert.Single(tower.listInteractables);
+    }
+
+    [Fact]
+    public void The_giant_smash_breaks_the_heros_floor_and_bursts_the_summit()
+    {
+        using var f = new BattleFixture();
+        f.Build(Level("{'floors':" + Floors(E(3)) + "}"));
+        var home = f.Level.CurrentTowerPlayer!;
+        var floor = home.listFloors[0].GetComponent<PlayerFloor>()!;
+        var summit = home.Summit!.GetComponent<SummitMeshes>()!;
+        var brick = floor.ListMesh[4];
+        float startY = brick.Transform.Position.Y;
+
+        floor.ExplodeMeshes();
+        f.Run(0.1f);
+
+        Assert.False(floor.ListMesh[0].ActiveSelf);
+        Assert.False(floor.ListMesh[1].ActiveSelf);
+        Assert.True(floor.ListMesh[3].ActiveSelf);
+        Assert.Null(brick.Transform.Parent);
+        Assert.NotEqual(startY, brick.Transform.Position.Y);
+        Assert.False(summit.summit!.ActiveSelf);
+        Assert.All(summit.listMeshes, piece => Assert.True(piece.ActiveSelf));
+        f.Run(4f);
+        Assert.False(brick.ActiveSelf); // fallen out of the world
+    }
 }
