@@ -32,6 +32,14 @@ public sealed class PhysicsWorld : IFrameSystem
     internal readonly OnCollisionEventHandler onCollision;
     internal readonly OnSeparationEventHandler onSeparation;
     private int colliderSeq;
+    private SolverIterations iterations = new()
+    {
+        VelocityIterations = 10,
+        PositionIterations = 6,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+        AutoClearForces = true,
+    };
 
     public PhysicsWorld(Vector2 gravity)
     {
@@ -72,6 +80,9 @@ public sealed class PhysicsWorld : IFrameSystem
         set => World.Gravity = new AVector2(value.X, value.Y);
     }
 
+    /// <summary>Solver passes per fixed step. Two keep ragdoll joints tight under hard pushes.</summary>
+    public int Substeps { get; set; } = 2;
+
     public IReadOnlyList<Collider2D> Colliders => colliders;
     public int BodyCount => bodies.Count;
 
@@ -83,8 +94,17 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!(dt > 0f)) return;
         for (int i = 0; i < colliders.Count; i++) colliders[i].SyncBeforeStep();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep(dt);
-        try { World.Step(dt); }
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep();
+        int n = Math.Clamp(Substeps, 1, 8);
+        float h = dt / n;
+        try
+        {
+            for (int s = 0; s < n; s++)
+            {
+                for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyGravityScale();
+                World.Step(h, ref iterations);
+            }
+        }
         catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep();
         Dispatch();

@@ -173,11 +173,15 @@ public sealed class Ragdoll : Component
         }
     }
 
+    /// <summary>The limb keeps its length: it starts at from and points at to, so joints stay shut.</summary>
     private void SetStroke(LimbKind kind, Vector2 from, Vector2 to)
     {
+        var limb = limbs[(int)kind];
         var a = ToWorld(from);
         var b = ToWorld(to);
-        limbs[(int)kind].Body.Teleport((a + b) * 0.5f, Angle(a, b));
+        var d = b - a;
+        d = d.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(d);
+        limb.Body.Teleport(a + d * (limb.Length * 0.5f), Angle(a, b));
     }
 
     /// <summary>The pose the bodies show now, in the figure's space (for drawing).</summary>

@@ -222,7 +222,7 @@ public sealed class Rigidbody2D : Component
         if (mass > 0f) body.Mass = mass;
     }
 
-    internal void SyncBeforeStep(float dt)
+    internal void SyncBeforeStep()
     {
         if (body == null || !IsActiveAndEnabled) return;
         var p = Transform.Position;
@@ -234,11 +234,14 @@ public sealed class Rigidbody2D : Component
             syncedRotation = r;
             if (bodyType == RigidbodyType2D.Dynamic) body.Awake = true;
         }
-        if (bodyType == RigidbodyType2D.Dynamic && gravityScale != 1f && gravityScale != 0f && body.Awake)
-        {
-            var g = world!.World.Gravity;
-            body.ApplyForce(new AVector2(g.X * gravityScale * body.Mass, g.Y * gravityScale * body.Mass));
-        }
+    }
+
+    /// <summary>Gravity other than 1x is a force of our own (Aether knows only on or off).</summary>
+    internal void ApplyGravityScale()
+    {
+        if (body == null || bodyType != RigidbodyType2D.Dynamic || gravityScale == 1f || gravityScale == 0f || !body.Awake) return;
+        var g = world!.World.Gravity;
+        body.ApplyForce(new AVector2(g.X * gravityScale * body.Mass, g.Y * gravityScale * body.Mass));
     }
 
     internal void SyncAfterStep()
