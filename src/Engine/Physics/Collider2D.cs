@@ -64,6 +64,8 @@ public abstract class Collider2D : Component
 
     public Rigidbody2D? AttachedRigidbody => attached;
 
+    internal Fixture? Fixture => fixture;
+
     /// <summary>The layer's bit index (see PhysicsLayers).</summary>
     public int LayerIndex => PhysicsLayers.IndexOf(GameObject.Layer);
 

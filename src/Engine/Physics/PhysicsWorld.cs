@@ -31,6 +31,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<ContactEvent> dispatching = new(64);
     internal readonly OnCollisionEventHandler onCollision;
     internal readonly OnSeparationEventHandler onSeparation;
+    private readonly KinematicTriggerPass kinematicTriggers = new();
+    private readonly Action<bool, Collider2D, Collider2D> reportKinematic;
     private int colliderSeq;
     private SolverIterations iterations = new()
     {
@@ -46,6 +48,7 @@ public sealed class PhysicsWorld : IFrameSystem
         World = new World(new AVector2(gravity.X, gravity.Y));
         onCollision = OnFixtureCollision;
         onSeparation = OnFixtureSeparation;
+        reportKinematic = ReportKinematic;
     }
 
     /// <summary>Default pull: y is up, and a little stronger than Earth so falls read quickly.</summary>
@@ -107,6 +110,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncAfterStep();
+        kinematicTriggers.Run(colliders, reportKinematic);
         Dispatch();
     }
 
@@ -134,6 +138,13 @@ public sealed class PhysicsWorld : IFrameSystem
             events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b));
         }
         return true;
+    }
+
+    private void ReportKinematic(bool enter, Collider2D a, Collider2D b)
+    {
+        var kind = enter ? EventKind.TriggerEnter : EventKind.TriggerExit;
+        events.Add(new ContactEvent(kind, a, b));
+        events.Add(new ContactEvent(kind, b, a));
     }
 
     private void OnFixtureSeparation(Fixture self, Fixture other, Contact contact)

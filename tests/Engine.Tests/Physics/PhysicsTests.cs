@@ -72,6 +72,27 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_hand_into_a_bodiless_trigger_enters_once_and_leaves()
+    {
+        using var f = new PhysicsFixture();
+        var tower = PhysicsFixture.Box("tower", 5, 0, 2, 6);
+        tower.IsTrigger = true;
+        var counter = tower.GameObject.AddComponent<TriggerCounter>();
+        var boss = new GameObject("boss") { Layer = "Ragdoll" };
+        var rb = boss.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        boss.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        for (int i = 0; i < 60; i++)
+        {
+            boss.Transform.Position = new Vector3(i * 0.2f, 0, 0);
+            f.Engine.Frames(1);
+        }
+        Assert.Equal(1, counter.Enters);
+        Assert.Equal(1, counter.Exits);
+        Assert.Equal("boss", counter.LastOther!.Name);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_do_not_touch()
     {
         using var f = new PhysicsFixture();
