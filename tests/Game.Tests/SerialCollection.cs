@@ -1,0 +1,4 @@
+namespace Quarzel.Game.Tests;
+
+[CollectionDefinition("Serial", DisableParallelization = true)]
+public sealed class SerialCollection { }
