@@ -9,12 +9,12 @@ namespace Quarzel.Desktop;
 
 /// <summary>
 /// A look at the screens on their own (--scene ui, ui-novideo, ui-consent, ui-rate, ui-offline,
-/// ui-wait): the settings screen, the "No Video!" dialog, the consent dialog and the rest over
+/// ui-wait; ui-kit shows the widget kit itself): the settings screen, the "No Video!" dialog, the consent dialog and the rest over
 /// the day sky. Each scene shows one of them; closing it shows the next.
 /// </summary>
 internal static class UiDemo
 {
-    private static readonly string[] Order = { "ui", "ui-novideo", "ui-consent", "ui-rate", "ui-offline", "ui-wait" };
+    private static readonly string[] Order = { "ui", "ui-novideo", "ui-consent", "ui-rate", "ui-offline", "ui-wait", "ui-kit" };
 
     public static bool Handles(string? scene) => scene != null && Array.IndexOf(Order, scene) >= 0;
 
@@ -67,6 +67,11 @@ internal static class UiDemo
         bg.GroundY = 0;
 
         var canvas = UiKit.Canvas("Screens", 10);
+        if (which == "ui-kit")
+        {
+            UiKitSheet.Build(canvas.Transform);
+            return;
+        }
         Backdrop(canvas.Transform);
         var settings = UISetting.Create(canvas.Transform);
         var consent = PopupGDPR.Create(canvas.Transform);
