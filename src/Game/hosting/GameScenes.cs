@@ -25,11 +25,7 @@ public static class GameScenes
     {
         var manager = LoadingStartManager.Build();
         var consent = PopupGDPR.Create(manager.group.Transform);
-        manager.askConsent = proceed =>
-        {
-            PopupGDPR.ContinueStartup = proceed;
-            consent.Show(true);
-        };
+        manager.askConsent = consent.Ask;
     }
 
     // A builder registered by a feature (or a test) wins over the built-in one.
