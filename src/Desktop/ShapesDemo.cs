@@ -109,11 +109,14 @@ internal static class ShapesDemo
             Figure(new Vector2(2.2f, 0.35f), Color.Hex("#E5484D"), 1.2f, out _, 12, 64f);
             Figure(new Vector2(4.6f, 0.35f), Color.Hex("#8B5A2B"), 1.2f, out _, 31, 64f);
             Badge(new Vector2(3.4f, 5.0f), "x2", Color.Hex("#34C759"));
+            Badge(new Vector2(-4.6f, 1.7f), "÷2", Color.Hex("#E5484D"));
             Gate(new Vector2(3.4f, 8.4f));
 
             // A measuring run adds badges with captions, shapes and text interleaved as in a busy level.
             for (int i = 0; i < stress; i++)
                 Badge(new Vector2(-8f + (i % 12) * 1.45f, 2f + (i / 12) % 16 * 1.6f), (i % 50).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.Hex("#34C759"));
+
+            RenderSystem.AddCanvas(new Banner());
 
             var fx = new GameObject("Effects");
             s.effects = fx.AddComponent(new ParticleSystem(512));
@@ -278,6 +281,23 @@ internal static class ShapesDemo
             hole.OutlineWidth = 0;
             hole.Highlight = false;
             hole.SortingLayer = 16;
+        }
+
+        /// <summary>The level goal and a coin counter, drawn in canvas space like a screen would.</summary>
+        private sealed class Banner : ICanvasDrawer
+        {
+            public int SortOrder => 0;
+            public bool IsVisible => true;
+
+            public void DrawCanvas(DrawList list)
+            {
+                ShapeBrush.BeveledBox(list, new Vector2(190, 150), new Vector2(700, 120), Color.Hex("#FFB347"), 40f, 6f);
+                list.Text("消灭所有敌人", new Vector2(540, 178), 64, Color.White, TextAlign.Center, 6, Color.Hex("#7A3E12"));
+                ShapeBrush.BeveledBox(list, new Vector2(690, 40), new Vector2(350, 84), Color.Hex("#3A3550"), 42f, 5f);
+                ShapeBrush.Ball(list, new Vector2(735, 82), 30, Color.Hex("#FFC83D"), 4f);
+                list.Text("12,480", new Vector2(1010, 58), 50, Color.White, TextAlign.Right, 4, Color.Hex("#1E1A2E"));
+                list.Text("Level 7", new Vector2(40, 58), 52, Color.White, TextAlign.Left, 5, Color.Hex("#1E1A2E"), rotation: -4f);
+            }
         }
 
         private static T Place<T>(string name, Vector2 position) where T : Renderer, new()

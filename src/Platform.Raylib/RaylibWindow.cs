@@ -116,7 +116,12 @@ public sealed class RaylibWindow : IDisposable
         if (IsWindowResized() || FrameIndex == 0) Viewport = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var mouse = Viewport.ToReference(GetMousePosition());
         Pointer.Instance.SetRaw(mouse, IsMouseButtonDown(MouseButton.Left));
-        if (IsKeyPressed(KeyboardKey.Escape)) Keyboard.BackPressed = true;
+        // A quick tap can go down and up between two frames; raylib's queue of pressed keys still
+        // holds it when the key state no longer does.
+        bool back = IsKeyPressed(KeyboardKey.Escape);
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) back = true;
+        if (back) Keyboard.BackPressed = true;
         bool nowFocused = IsWindowFocused();
         if (nowFocused != focused)
         {

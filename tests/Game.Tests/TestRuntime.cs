@@ -1,4 +1,5 @@
 using Quarzel.Engine;
+using Quarzel.Engine.Storage;
 
 namespace Quarzel.Game.Tests;
 
@@ -13,6 +14,8 @@ internal sealed class TestRuntime : IDisposable
         var entries = new List<SceneEntry>();
         for (int i = 0; i < scenes.Length; i++) entries.Add(new SceneEntry(i, scenes[i].Name, scenes[i].Kind, null));
         GameRandom.Reset(1234);
+        PlayerDataManager.ResetStatics();
+        PlayerDataManager.Store = new MemoryPreferenceStore();
         Time.TimeScale = 1f;
         Runtime = new EngineRuntime(new SceneCatalog(entries));
         Runtime.Scenes.RegisterBuilder("empty", static (_, _) => { });

@@ -138,7 +138,8 @@ public sealed class DrawList
         c.A = a; c.B = b; c.C = p3; c.Color = color;
     }
 
-    /// <summary>Text at a position: the position is the top of the line, aligned by x per align.</summary>
+    /// <summary>Text at a position: the position is the top of the line, aligned by x per align.
+    /// Rotation turns the text, in degrees clockwise on screen, about that position.</summary>
     public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left,
         float outlineWidth = 0, Color outline = default, int font = 0, float rotation = 0)
     {

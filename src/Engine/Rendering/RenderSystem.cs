@@ -10,8 +10,10 @@ public static class RenderSystem
 
     private static readonly List<Renderer> renderers = new();
     private static readonly List<ICanvasDrawer> canvases = new();
-    private static readonly RendererComparer rendererComparer = new();
-    private static readonly CanvasComparer canvasComparer = new();
+    // Sorting through an IComparer makes the runtime wrap it in a new delegate on every call;
+    // cached Comparison delegates keep recording a frame free of allocations.
+    private static readonly Comparison<Renderer> rendererComparison = new RendererComparer().Compare;
+    private static readonly Comparison<ICanvasDrawer> canvasComparison = new CanvasComparer().Compare;
     private static int seq;
 
     public static int RendererCount => renderers.Count;
@@ -48,7 +50,7 @@ public static class RenderSystem
         if (cam != null && cam.IsAlive)
         {
             list.ClearColor = cam.Background;
-            renderers.Sort(rendererComparer);
+            renderers.Sort(rendererComparison);
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
@@ -59,7 +61,7 @@ public static class RenderSystem
                 catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.GameObject.Name}' failed to draw: {e.Message}"); }
             }
         }
-        canvases.Sort(canvasComparer);
+        canvases.Sort(canvasComparison);
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

@@ -17,6 +17,8 @@ internal sealed class PreferenceMirror
 
     public void Load(string key, PreferenceValue value) => values[key] = value;
 
+    public void Clear() => values.Clear();
+
     public int GetInt(string key, int defaultValue)
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;

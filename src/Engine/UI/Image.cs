@@ -60,6 +60,8 @@ public sealed class Image : Graphic, IHasFill
     public FillMethod FillMethod { get; set; }
     private float fillAmount = 1f;
     public float FillAmount { get => fillAmount; set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    /// <summary>Drawn under a partly filled image where the fill has not reached yet (a bar's track).</summary>
+    public Color? FillTrackColor { get; set; }
     /// <summary>For radial fills: the ring's thickness in pixels; 0 draws a pie.</summary>
     public float RingThickness { get; set; }
 
@@ -72,6 +74,16 @@ public sealed class Image : Graphic, IHasFill
         }
         else if (FillMethod != FillMethod.None && fillAmount < 1f)
         {
+            if (FillTrackColor is Color track)
+            {
+                var keep = Color;
+                bool raised = Raised;
+                Color = track;
+                Raised = false;
+                DrawShape(painter, rect);
+                Color = keep;
+                Raised = raised;
+            }
             if (fillAmount > 0)
             {
                 var e = rect.Inset(-OutlineWidth - 12f);
@@ -143,6 +155,7 @@ public sealed class Image : Graphic, IHasFill
         var c = r.Center;
         float outer = MathF.Min(r.Width, r.Height) * 0.5f;
         float inner = RingThickness > 0 ? MathF.Max(0, outer - RingThickness * painter.Scale) : 0;
+        if (FillTrackColor is Color track) painter.Ring(c, inner, outer, 0, 360, track);
         if (fillAmount <= 0) return;
         painter.Ring(c, inner, outer, -90f, -90f + 360f * fillAmount, Color);
     }

@@ -16,14 +16,16 @@ public sealed class AutoDestructor : Component
     public float timeDestroy = 1.5f;
     public TypeDestroy typeDestroy = TypeDestroy.Disable;
 
-    private float remaining;
+    // Time since enabling rather than time left: a template sets timeDestroy after adding the
+    // component (which enabled it), and the authored time must still count.
+    private float elapsed;
     private bool pending;
 
     public bool IsPending => pending;
 
     protected override void OnEnable()
     {
-        remaining = timeDestroy;
+        elapsed = 0;
         pending = true;
     }
 
@@ -32,13 +34,13 @@ public sealed class AutoDestructor : Component
     protected override void Update()
     {
         if (!pending) return;
-        remaining -= Time.DeltaTime;
-        if (remaining > 0) return;
+        elapsed += Time.DeltaTime;
+        if (elapsed < timeDestroy) return;
         pending = false;
         switch (typeDestroy)
         {
             case TypeDestroy.Disable: GameObject.SetActive(false); break;
-            case TypeDestroy.PutToPool: EffectPool.Despawn(GameObject); break;
+            case TypeDestroy.PutToPool: SimplePool.Despawn(GameObject); break;
             case TypeDestroy.Destroy: GameObject.Destroy(GameObject); break;
             default: Log.Warning($"AutoDestructor on '{Name}' has an unknown end {typeDestroy}; switching it off"); GameObject.SetActive(false); break;
         }

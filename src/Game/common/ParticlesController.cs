@@ -39,5 +39,7 @@ public sealed class ParticlesController : Component
         if (particles?.Burst == null) return;
         particles.Burst.StartColor = color;
         particles.Burst.Palette = null;
+        // The effect may have burst already as its object came on, before this ran.
+        particles.Tint(color);
     }
 }

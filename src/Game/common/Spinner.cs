@@ -14,19 +14,28 @@ public sealed class Spinner : Component
 
     private Vector3 euler;
     private Vector3 baseScale = Vector3.One;
+    private bool captured;
 
     public Vector3 EulerAngles => euler;
 
-    protected override void OnEnable()
-    {
-        euler = new Vector3(0, 0, Transform.LocalRotation);
-        baseScale = Transform.LocalScale;
-    }
+    // The pose is taken on the first frame after enabling, so a template that places and
+    // scales the object after adding the spinner is respected.
+    protected override void OnEnable() => captured = false;
 
-    protected override void OnDisable() => Transform.LocalScale = baseScale;
+    protected override void OnDisable()
+    {
+        if (captured) Transform.LocalScale = baseScale;
+        captured = false;
+    }
 
     protected override void Update()
     {
+        if (!captured)
+        {
+            euler = new Vector3(0, 0, Transform.LocalRotation);
+            baseScale = Transform.LocalScale;
+            captured = true;
+        }
         euler += rotationSpeed * Time.DeltaTime;
         euler = new Vector3(Wrap(euler.X), Wrap(euler.Y), Wrap(euler.Z));
         const float toRad = MathF.PI / 180f;

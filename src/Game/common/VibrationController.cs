@@ -8,9 +8,9 @@ namespace Quarzel;
 /// </summary>
 public sealed class VibrationController : Component
 {
-    /// <summary>Reads the player's "VibrateSetting" (1 = on). Until the player data is wired,
-    /// vibration counts as on.</summary>
-    public static Func<bool> IsEnabledProvider { get; set; } = () => true;
+    /// <summary>Reads the player's "VibrateSetting" (1 = on, the default) from the player data;
+    /// tools and tests may answer it themselves.</summary>
+    public static Func<bool> IsEnabledProvider { get; set; } = PlayerDataManager.GetVibrateSetting;
 
     public static VibrationController? Instance { get; private set; }
 

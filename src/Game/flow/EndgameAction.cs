@@ -20,9 +20,9 @@ public sealed class EndgameAction : QuarzelFSMAction
     public override void OnEnter()
     {
         base.OnEnter();
-        GameManager.StopFootstep();
+        SoundManager.Instance?.StopFootStep();
         var result = ProcessWinLose();
-        if (result != LevelResult.NotDecided) GameManager.PlayResultSound(result);
+        if (result != LevelResult.NotDecided) SoundManager.Instance?.PlayFxSound(result);
     }
 
     public override void OnExit()
@@ -30,7 +30,7 @@ public sealed class EndgameAction : QuarzelFSMAction
         base.OnExit();
         var level = GameManager.LevelManager;
         if (level != null && level.IsAlive && (level.GameplayType == GameplayType.SLAPGIRL || level.GameplayType == GameplayType.PRINCESS))
-            GameManager.StopGirlWinLoop();
+            SoundManager.Instance?.StopSound(SoundManager.GameSound.GirlWinLoop);
         GameManager.endgameWinController?.Disable();
         GameManager.endgameLoseController?.Disable();
         TemplateStorage.Instance?.fxWinTemplate?.SetActive(false);
@@ -52,7 +52,7 @@ public sealed class EndgameAction : QuarzelFSMAction
             case LevelResult.Lose:
                 game.endgameLoseController?.Init();
                 PlaceCamera(game.endgameLoseCamPos);
-                if (level.GameplayType == GameplayType.PRINCESS) game.PlayGirlLose();
+                if (level.GameplayType == GameplayType.PRINCESS) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.GirlLose);
                 ui?.OpenUiLose();
                 game.LogLevelEvent("level_lose_{0:000}");
                 break;
@@ -60,7 +60,7 @@ public sealed class EndgameAction : QuarzelFSMAction
             case LevelResult.Win:
                 game.endgameWinController?.Init();
                 PlaceCamera(game.endgameWinCamPos);
-                if (level.GameplayType == GameplayType.PRINCESS) game.AddGirlQuantity();
+                if (level.GameplayType == GameplayType.PRINCESS) PlayerDataManager.SetGirlQuantity(PlayerDataManager.GetGirlQuantity() + 1);
                 WinAmounts(game, level, out int gold, out int gem);
                 ui?.OpenUiWin(gold, gem);
                 game.LogLevelEvent("level_win_{0:000}");

@@ -1,4 +1,5 @@
 using Quarzel.Engine;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel;
 
@@ -9,61 +10,45 @@ public sealed partial class GameManager
     /// <summary>Level scenes follow the loading, master, menu and castle scenes in the build.</summary>
     public const int FirstLevelBuildIndex = 4;
 
-    // Progress of this run until the stored level-progress record takes over.
-    private int displayLevel = 1;
-    private int currentLevel = 1;
+    /// <summary>Where each level type's scenes start in the build (authored).</summary>
+    public LevelConstraint levelConstraint = new() { startIndexes = { FirstLevelBuildIndex } };
+
+    private QuarzelDataLevel dataLevel = new();
+
+    /// <summary>The player's place in the run of levels.</summary>
+    public ILevelInfo DataLevel => dataLevel;
 
     /// <summary>The level number shown to the player; only grows.</summary>
-    public int DisplayLevel => displayLevel;
+    public int DisplayLevel => dataLevel.DisplayLevel;
 
     /// <summary>The position in the authored run of level scenes; wraps at its end.</summary>
-    public int CurrentLevel => currentLevel;
+    public int CurrentLevel => dataLevel.GetCurrentLevel();
 
-    private void LoadDataLevel()
-    {
-        displayLevel = 1;
-        currentLevel = 1;
-    }
+    private void LoadDataLevel() => dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
 
-    private int ChooseBuildIndex() => FirstLevelBuildIndex + currentLevel - 1;
+    private int ChooseBuildIndex() => dataLevel.GetBuildIndex();
 
-    private void IncreaseDataLevel()
-    {
-        displayLevel++;
-        currentLevel++;
-        var scenes = Scenes;
-        if (scenes != null && FirstLevelBuildIndex + currentLevel - 1 >= scenes.SceneCountInBuild) currentLevel = 1;
-    }
+    private void IncreaseDataLevel() => dataLevel.IncreaseLevel();
 
     private void CreateProfile() { }
 
-    private void InitTweening() { }
+    private static void InitTweening() => Tweener.Init(200, 125);
 
-    private void ApplyFirstRunGrants() { }
+    private static void ApplyFirstRunGrants() { }
 
-    private void CountDailyPopupIfNeverShown() { }
+    private static void CountDailyPopupIfNeverShown()
+    {
+        if (PlayerDataManager.GetTimePopupDailyReward().Length == 0)
+            PlayerDataManager.SetPopUpDailyCount(PlayerDataManager.GetPopUpDailyCount() + 1);
+    }
 
-    private void ClearGemTakenFlag() { }
+    private static void ClearGemTakenFlag() => PlayerDataManager.SetIsGetGem(false);
 
-    private int halloweenLevelCount;
+    private static int GetHalloweenLevelCount() => PlayerDataManager.GetCurrentHalloweenLevelCount();
 
-    private int GetHalloweenLevelCount() => halloweenLevelCount;
+    private static void SetHalloweenLevelCount(int count) => PlayerDataManager.SetCurrentHalloweenLevelCount(count);
 
-    private void SetHalloweenLevelCount(int count) => halloweenLevelCount = count;
 
-    internal void AddGirlQuantity() { }
-
-    internal void PlayIngameMusic() { }
-
-    internal void StopIngameMusic() { }
-
-    internal void StopFootstep() { }
-
-    internal void PlayResultSound(LevelResult result) { }
-
-    internal void PlayGirlLose() { }
-
-    internal void StopGirlWinLoop() { }
 
     private static void LogAnalyticsEvent(string eventName) => Log.Info("Analytics event " + eventName);
 }

@@ -63,7 +63,7 @@ public sealed class InGameAction : QuarzelFSMAction
         var ui = GameManager.uiController;
         ui?.UiIngame?.Show(false);
         ui?.UiInventory?.Show(false);
-        GameManager.StopIngameMusic();
+        SoundManager.Instance?.StopSound(SoundManager.GameSound.IGM);
         if (lobbyManager != null && lobbyManager.IsAlive) lobbyManager.SetPlayerIngame(false);
     }
 

@@ -25,7 +25,7 @@ public sealed class LobbyAction : QuarzelFSMAction
             Log.Warning("The lobby state was entered with no level loaded");
             return;
         }
-        GameManager.PlayIngameMusic();
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.IGM);
 
         var ui = GameManager.uiController;
         if (lobbyManager.UnlockType == UnlockType.VIDEO && GameManager.GameMode != GameMode.CHALLENGE)

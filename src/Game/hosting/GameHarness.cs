@@ -30,6 +30,8 @@ public sealed class GameHarness : IDisposable
         var clock = new ManualClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0));
         Engine.Clock.Service = clock;
         options ??= new GameOptions { Headless = true, Seed = 1234 };
+        // A test never touches the player's real data: without a folder of its own it runs in memory.
+        if (options.DataDir == null) options.MemoryStore = true;
         var host = GameHost.Boot(options, catalog, firstScene);
         return new GameHarness(host, clock);
     }

@@ -2,6 +2,7 @@ using Quarzel.Engine;
 using Quarzel.Engine.Audio;
 using Quarzel.Engine.Input;
 using Quarzel.Engine.Rendering;
+using Quarzel.Engine.Storage;
 
 namespace Quarzel;
 
@@ -48,9 +49,13 @@ public sealed class GameHost : IDisposable
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+        var store = OpenStore(options);
+        PlayerDataManager.ResetStatics();
+        PlayerDataManager.Store = store;
+        runtime.AddSystem(FramePhase.Commit, new PreferenceCommitSystem(store));
         Audio.Device = audio ?? new SilentAudioDevice();
         Audio.Attach(runtime);
-        var host = new GameHost(options, runtime);
+        var host = new GameHost(options, runtime) { Store = store };
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
             runtime.Scenes.LoadSceneImmediate(firstScene);
@@ -71,9 +76,21 @@ public sealed class GameHost : IDisposable
         return DrawList;
     }
 
+    /// <summary>The player's data for this run (committed every frame, flushed on Dispose).</summary>
+    public IPreferenceStore Store { get; private init; } = null!;
+
+    private static IPreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.MemoryStore) return new MemoryPreferenceStore();
+        return new SqlitePreferenceStore(options.DataDir ?? PreferenceStorePaths.DefaultDirectory());
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
+        // After the scenes are gone, so what their last hooks wrote is saved too.
+        Store.Dispose();
+        if (PlayerDataManager.Store == Store) PlayerDataManager.Store = new MemoryPreferenceStore();
         Log.CloseFile();
     }
 }

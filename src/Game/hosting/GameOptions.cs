@@ -4,6 +4,8 @@ namespace Quarzel;
 public sealed class GameOptions
 {
     public string? DataDir { get; set; }
+    /// <summary>Keep the player data in memory only, never on disk (tests and tools).</summary>
+    public bool MemoryStore { get; set; }
     public string? LogFile { get; set; }
     public bool Headless { get; set; }
     /// <summary>Frames to run before stopping; 0 runs until the window closes.</summary>

@@ -14,8 +14,26 @@ public static class GameScenes
 
     internal static void RegisterBuiltIns()
     {
-        // Filled as the game's scenes exist; each kind has one builder.
+        TryAdd("loading", static (_, _) => BuildLoading());
+        TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
+        TryAdd("menu", static (_, _) => MainMenuManager.Build());
     }
+
+    /// <summary>The loading scene with its consent dialog: the first launch asks before anything
+    /// else loads; the answer lets the start-up go on.</summary>
+    private static void BuildLoading()
+    {
+        var manager = LoadingStartManager.Build();
+        var consent = PopupGDPR.Create(manager.group.Transform);
+        manager.askConsent = proceed =>
+        {
+            PopupGDPR.ContinueStartup = proceed;
+            consent.Show(true);
+        };
+    }
+
+    // A builder registered by a feature (or a test) wins over the built-in one.
+    private static void TryAdd(string kind, Action<Scene, SceneEntry> builder) => builders.TryAdd(kind, builder);
 
     internal static void InstallInto(SceneManager scenes)
     {

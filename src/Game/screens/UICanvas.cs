@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarzel.Engine;
 using Quarzel.Engine.Input;
+using Quarzel.Engine.Tweening;
 using Quarzel.Engine.UI;
 
 namespace Quarzel;
@@ -32,8 +33,9 @@ public class UICanvas : Component
     private Stack<Action>? _actionOpen;
     private Stack<Action>? _actionClose;
     private int frontStamp;
-    private float animT = 1f;
     private CanvasGroup? fadeGroup;
+    private Tween fadeTween;
+    private Tween partTween;
 
     /// <summary>Shown now.</summary>
     public bool IsShow => isShow;
@@ -78,6 +80,9 @@ public class UICanvas : Component
     }
 
     public virtual void OnBackPressed() => Show(false, true);
+
+    /// <summary>One-time set-up the screen registry runs on the game controller's first frame.</summary>
+    public virtual void Init() { }
 
     public void SetActionOpen(Action action) => actionOpen.Push(action);
     public void SetActionClose(Action action) => actionClose.Push(action);
@@ -133,9 +138,7 @@ public class UICanvas : Component
         {
             Keyboard.BackPressed = false;
             OnBackPressed();
-            if (!IsActiveAndEnabled) return;
         }
-        if (animT < 1f) StepAnimation();
     }
 
     // ---- show animation (real time: screens open while the game is paused) ---------------
@@ -143,46 +146,31 @@ public class UICanvas : Component
     private void StartShowAnimation()
     {
         if (Animation == ShowAnimation.None) return;
-        animT = 0f;
+        FinishAnimation();
         fadeGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
-        Apply(0f);
-    }
-
-    private void StepAnimation()
-    {
-        animT = MathF.Min(1f, animT + Time.UnscaledDeltaTime / AnimationSeconds);
-        Apply(animT);
-    }
-
-    private void FinishAnimation()
-    {
-        if (animT >= 1f) return;
-        animT = 1f;
-        Apply(1f);
-    }
-
-    private void Apply(float t)
-    {
-        float fade = 1f - (1f - t) * (1f - t);
-        if (fadeGroup != null) fadeGroup.Alpha = fade;
-        var part = AnimatedPart ?? Rect;
+        fadeGroup.Alpha = 0f;
+        fadeTween = fadeGroup.DoFade(1f, AnimationSeconds).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
+        var part = (AnimatedPart ?? Rect).Transform;
         switch (Animation)
         {
             case ShowAnimation.Pop:
-                float s = t >= 1f ? 1f : 0.8f + 0.2f * OutBack(t);
-                part.Transform.LocalScale = new Vector3(s, s, 1);
+                part.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+                partTween = part.DoScale(new Vector3(1f, 1f, 1f), AnimationSeconds + 0.04f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(this);
                 break;
             case ShowAnimation.SlideUp:
-                part.Transform.LocalPosition = new Vector3(0, t >= 1f ? 0 : (1f - fade) * 240f, 0);
+                part.LocalPosition = new Vector3(0, 240f, 0);
+                partTween = part.DoLocalMove(Vector3.Zero, AnimationSeconds).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
                 break;
         }
     }
 
-    private static float OutBack(float t)
+    /// <summary>Jumps an opening animation to its end (the screen closes or reopens).</summary>
+    private void FinishAnimation()
     {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        float u = t - 1f;
-        return 1f + c3 * u * u * u + c1 * u * u;
+        if (fadeTween.IsActive()) fadeTween.Complete();
+        if (partTween.IsActive()) partTween.Complete();
+        fadeTween = default;
+        partTween = default;
     }
 
     /// <summary>Forgets the screens of a previous run (a new game boot).</summary>

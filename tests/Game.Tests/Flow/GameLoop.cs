@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Storage;
 
 namespace Quarzel.Game.Tests.Flow;
 
@@ -19,13 +20,14 @@ internal sealed class GameLoop : IDisposable
 
     private readonly TestRuntime run;
 
-    public GameLoop(int levelScenes = 3)
+    public GameLoop(int levelScenes = 3, IPreferenceStore? store = null)
     {
         var scenes = new List<(string, string)> { ("Loading", "empty"), ("Master", "master"), ("Menu", "empty"), ("Castle", "empty") };
         for (int i = 1; i <= levelScenes; i++) scenes.Add(("Level " + i, "level"));
         run = new TestRuntime(scenes.ToArray());
         run.Builder("master", (_, _) => BuildMaster());
         run.Builder("level", (_, _) => BuildLevel());
+        if (store != null) PlayerDataManager.Store = store;
         run.Load(1);
         run.Frames(2);
     }

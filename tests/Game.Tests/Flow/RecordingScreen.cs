@@ -14,7 +14,7 @@ internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards,
         base.Show(isShown, isHideMain);
     }
 
-    public void Init() => Inits++;
+    public override void Init() => Inits++;
 
     void IWinScreen.Init(int gold, int gem) => Paid = (gold, gem);
 

@@ -97,6 +97,12 @@ public sealed class ParticleSystem : Renderer
         if (n > 0) playing = true;
     }
 
+    /// <summary>Recolours the particles in flight (an effect tinted just after it started).</summary>
+    public void Tint(Color color)
+    {
+        for (int i = 0; i < alive; i++) particles[i].Color = color;
+    }
+
     /// <summary>Drops every particle at once (no Stopped event: nothing finished).</summary>
     public void Clear()
     {

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Quarzel.Engine.Animation;
+
+namespace Quarzel.Engine.Rendering;
+
+/// <summary>
+/// Draws a stick figure at its transform: the pose comes from the animator on the same object
+/// (or the one given), the look from <see cref="Look"/>. The transform's position is the ground
+/// point under the figure; its scale grows the figure (a held hero, a giant), a negative x scale
+/// or <see cref="FacingRight"/> = false mirrors it.
+/// </summary>
+public sealed class StickFigureRenderer : Renderer
+{
+    private static readonly Color ShadowColor = new(0.05f, 0.05f, 0.12f, 1f);
+
+    private Animator? animator;
+    private bool searchedAnimator;
+    private readonly float[] restPose = StickChannel.CreateDefaultPose();
+    private StickJoints externalJoints;
+    private bool useExternalJoints;
+
+    public StickFigureRenderer() => SortingLayer = 20;
+
+    public StickFigureLook Look { get; set; } = new();
+
+    /// <summary>World height of the figure at scale 1 (soles to the top of the head).</summary>
+    public float Height { get; set; } = 2f;
+
+    public bool FacingRight { get; set; } = true;
+    public bool ShowShadow { get; set; } = true;
+
+    /// <summary>Multiplies the pose's opacity (the dissolve of a beaten opponent).</summary>
+    public float Opacity { get; set; } = 1f;
+
+    public Animator? Animator
+    {
+        get
+        {
+            if (animator == null && !searchedAnimator)
+            {
+                searchedAnimator = true;
+                animator = GetComponent<Animator>();
+            }
+            return animator;
+        }
+        set { animator = value; searchedAnimator = true; }
+    }
+
+    /// <summary>The pose drawn when there is no animator (or it has no pose yet); writable for tools and tests.</summary>
+    public float[] StaticPose => restPose;
+
+    /// <summary>Draws these joints instead of the animator's pose (a ragdoll drives the figure).</summary>
+    public void SetJoints(in StickJoints joints)
+    {
+        externalJoints = joints;
+        useExternalJoints = true;
+    }
+
+    public void ClearJoints() => useExternalJoints = false;
+
+    public float[] CurrentPose
+    {
+        get
+        {
+            var a = Animator;
+            return a != null && a.IsAlive && a.Pose.Length >= StickChannel.Count ? a.Pose : restPose;
+        }
+    }
+
+    public override void Draw(DrawList list, Camera camera)
+    {
+        var pose = CurrentPose;
+        var t = Transform;
+        var pos = t.Position;
+        var scale = t.LossyScale;
+        float s = MathF.Abs(scale.Y) * MathF.Max(0.01f, StickFigureRig.Get(pose, StickChannel.Scale, 1));
+        float worldHeight = Height * s;
+        if (!camera.IsVisible(new Vector2(pos.X, pos.Y + worldHeight * 0.5f), worldHeight * 1.5f)) return;
+
+        StickJoints j;
+        if (useExternalJoints) j = externalJoints;
+        else StickFigureRig.Solve(pose, out j);
+
+        float squash = Math.Clamp(StickFigureRig.Get(pose, StickChannel.Squash), -0.6f, 0.6f);
+        float facing = (FacingRight ? 1f : -1f) * (scale.X < 0 ? -1f : 1f);
+        var canvas = new StickCanvas
+        {
+            List = list,
+            Origin = camera.WorldToScreen(new Vector2(pos.X, pos.Y)),
+            Px = camera.ToPixels(worldHeight),
+            Facing = facing,
+            ScaleX = 1f + squash * 0.5f,
+            ScaleY = 1f - squash,
+            Alpha = Math.Clamp(StickFigureRig.Get(pose, StickChannel.Alpha, 1) * Opacity, 0f, 1f),
+            OutlineColor = Look.Outline,
+        };
+        if (canvas.Alpha <= 0.005f) return;
+        canvas.OutlinePx = Math.Clamp(canvas.Px * 0.028f, 2.5f, 9f);
+        int face = (int)MathF.Round(StickFigureRig.Get(pose, StickChannel.Face));
+        DrawFigure(in canvas, in j, Look, face, ShowShadow);
+    }
+
+    /// <summary>Draws a solved figure; shared by the renderer, previews and tests.</summary>
+    public static void DrawFigure(in StickCanvas c, in StickJoints j, StickFigureLook look, int face, bool shadow)
+    {
+        if (shadow) DrawShadow(in c, in j);
+
+        var body = look.Body;
+        var back = body.Shade(-0.22f);
+        float limb = StickFigureRig.LimbWidth;
+        bool letter = look.IsLetter;
+
+        // Attachment points of the arms: one shoulder for a figure, the two sides for a letter.
+        var shoulderBack = j.Shoulder;
+        var shoulderFront = j.Shoulder;
+        if (letter) StickLetters.ArmAnchors(look.Letter, in j, out shoulderBack, out shoulderFront);
+        var elbowB = j.ElbowBack + (shoulderBack - j.Shoulder);
+        var handB = j.HandBack + (shoulderBack - j.Shoulder);
+        var elbowF = j.ElbowFront + (shoulderFront - j.Shoulder);
+        var handF = j.HandFront + (shoulderFront - j.Shoulder);
+
+        if (look.HairStyle == StickHair.Long && !letter) StickHeadPainter.LongHairBack(in c, in j, look);
+        if (look.Wings) StickBodyPainter.Wings(in c, in j, look);
+        if (look.ExtraArms) StickBodyPainter.ExtraArms(in c, in j, shoulderBack, back.Shade(-0.1f));
+
+        // Far limbs in a darker shade, each with its own outline so they read as behind.
+        Arm(in c, shoulderBack, elbowB, handB, back, limb);
+        Leg(in c, j.Hips, j.KneeBack, j.FootBack, back, limb);
+
+        // The body as one silhouette: outlines of all parts first, then their fills.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            c.Seg(j.Hips, j.KneeFront, limb, body, outline);
+            c.Seg(j.KneeFront, j.FootFront, limb, body, outline);
+            if (letter) StickLetters.Draw(in c, look.Letter, in j, body, outline);
+            else
+            {
+                c.Seg(j.Hips, j.Neck, limb * 1.08f, body, outline);
+                c.Circle(j.HeadCenter, StickFigureRig.HeadRadius, body, outline);
+            }
+        }
+        c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: true);
+        c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: false);
+
+        if (!letter)
+        {
+            StickHeadPainter.HeadShading(in c, in j, body);
+            if (look.HasDress) StickBodyPainter.Dress(in c, in j, look);
+            if (look.Armour != StickArmour.None) StickBodyPainter.Armour(in c, in j, look);
+            if (look.ShowFace) StickHeadPainter.Face(in c, in j, look, face);
+            StickHeadPainter.Hair(in c, in j, look);
+            StickHeadPainter.HeadGear(in c, in j, look, j.HeadCenter, StickFigureRig.HeadRadius);
+        }
+        else
+        {
+            if (look.ShowFace) StickLetters.Face(in c, look.Letter, in j, look, face);
+            if (look.HeadGear != StickHeadGear.None)
+            {
+                StickLetters.Top(look.Letter, in j, out var top, out float radius);
+                StickHeadPainter.HeadGear(in c, in j, look, top, radius);
+            }
+        }
+
+        if (look.ShowWeapon && look.Weapon != StickWeapon.BAREHAND)
+            StickWeaponPainter.Draw(in c, look.Weapon, handF, j.WeaponDir);
+
+        Arm(in c, shoulderFront, elbowF, handF, body, limb);
+    }
+
+    private static void Arm(in StickCanvas c, Vector2 shoulder, Vector2 elbow, Vector2 hand, Color color, float width)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            c.Seg(shoulder, elbow, width, color, outline);
+            c.Seg(elbow, hand, width, color, outline);
+            c.Circle(hand, StickFigureRig.HandRadius, color, outline);
+        }
+    }
+
+    private static void Leg(in StickCanvas c, Vector2 hips, Vector2 knee, Vector2 foot, Color color, float width)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool outline = pass == 0;
+            c.Seg(hips, knee, width, color, outline);
+            c.Seg(knee, foot, width, color, outline);
+            c.Circle(foot, StickFigureRig.FootRadius, color, outline);
+        }
+    }
+
+    private static void DrawShadow(in StickCanvas c, in StickJoints j)
+    {
+        // Soft oval: a few stacked capsules, fainter as they widen; smaller while airborne.
+        float lift = MathF.Max(0, MathF.Min(j.FootBack.Y, j.FootFront.Y) - StickFigureRig.FootRadius);
+        float k = 1f / (1f + lift * 2.5f);
+        var center = c.P(new Vector2((j.FootBack.X + j.FootFront.X) * 0.5f, 0));
+        float w = c.L(0.52f) * k, h = c.L(0.085f) * k;
+        for (int i = 0; i < 3; i++)
+        {
+            float f = 1f - i * 0.22f;
+            var size = new Vector2(w * f, h * f);
+            c.List.RoundedRect(center - size * 0.5f, size, 1f, c.C(ShadowColor.WithAlpha(0.11f + 0.05f * i)));
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Quarzel.Engine.Storage;
+
+/// <summary>Opens the player's database, checks it and loads it into the mirror. A file that is
+/// not a readable database is moved aside under a timestamped name and a fresh one is created.</summary>
+internal static class PreferenceDatabase
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    public const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
+
+    /// <summary>The open connection, or null when the folder cannot hold a database at all.</summary>
+    public static SqliteConnection? Open(string path, PreferenceMirror mirror, out string? movedTo)
+    {
+        movedTo = null;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot create the player data folder for {path} ({e.Message}); progress of this run will not be saved");
+            return null;
+        }
+
+        var connection = TryOpen(path, mirror, out string? problem, out bool damaged);
+        if (connection != null) return connection;
+        if (!damaged)
+        {
+            // Busy, locked, unreadable for permissions: the file may be fine, so it is left alone.
+            Log.Error($"Cannot open the player data at {path} ({problem}); progress of this run will not be saved");
+            mirror.Clear();
+            return null;
+        }
+
+        movedTo = MoveAside(path);
+        if (movedTo == null)
+        {
+            Log.Error($"Player data at {path} is damaged ({problem}) and could not be moved aside; progress of this run will not be saved");
+            return null;
+        }
+        Log.Error($"Player data at {path} is damaged ({problem}); moved it to {movedTo} and starting fresh");
+        mirror.Clear();
+        connection = TryOpen(path, mirror, out problem, out _);
+        if (connection == null)
+            Log.Error($"Cannot create fresh player data at {path} ({problem}); progress of this run will not be saved");
+        return connection;
+    }
+
+    /// <summary>The open, checked and loaded connection; otherwise null with the problem, and
+    /// whether it is damage to the file itself (as opposed to the file being busy or forbidden).</summary>
+    private static SqliteConnection? TryOpen(string path, PreferenceMirror mirror, out string? problem, out bool damaged)
+    {
+        problem = null;
+        damaged = false;
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, Dispose really closes the file: a damaged one can then be moved.
+            Pooling = false,
+            // Seconds to wait on a lock held by another copy of the game before giving up.
+            DefaultTimeout = 5,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            // In WAL mode NORMAL keeps every committed transaction across a crash of the game;
+            // only a power cut can lose the last moments, and never corrupts the file.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            string check = Scalar(connection, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                problem = "integrity check: " + check;
+                damaged = true;
+                connection.Dispose();
+                return null;
+            }
+            Execute(connection, Schema);
+            Load(connection, mirror);
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            problem = e.Message;
+            damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+            connection.Dispose();
+            return null;
+        }
+    }
+
+    private static void Load(SqliteConnection connection, PreferenceMirror mirror)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        int bad = 0;
+        string? firstBad = null;
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0)) continue;
+            string key = reader.GetString(0);
+            if (TryRead(reader, out var value)) mirror.Load(key, value);
+            else
+            {
+                bad++;
+                firstBad ??= key;
+            }
+        }
+        if (bad > 0)
+            Log.Warning($"Player data: {bad} stored value(s) of an unknown type, first under '{firstBad}'; they read as their defaults");
+    }
+
+    private static bool TryRead(SqliteDataReader reader, out PreferenceValue value)
+    {
+        value = default;
+        if (reader.IsDBNull(1)) return false;
+        var type = reader.GetFieldType(1);
+        if (type == typeof(long))
+        {
+            long v = reader.GetInt64(1);
+            if (v < int.MinValue || v > int.MaxValue) return false;
+            value = PreferenceValue.OfInt((int)v);
+            return true;
+        }
+        if (type == typeof(double))
+        {
+            value = PreferenceValue.OfFloat((float)reader.GetDouble(1));
+            return true;
+        }
+        if (type == typeof(string))
+        {
+            value = PreferenceValue.OfString(reader.GetString(1));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Renames the database (and its journal files) to name.corrupt-yyyyMMdd-HHmmss;
+    /// null when it could not be moved.</summary>
+    private static string? MoveAside(string path)
+    {
+        string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            File.Move(path, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            }
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot move {path} aside: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Rendering;
+
+namespace Quarzel;
+
+/// <summary>
+/// The menu scene's controller: puts the one camera where the menu wants it, plays the menu
+/// music, and shows the main lobby (or the shop, when the player came from an end-of-level shop
+/// button). The camera glides between the lobby view and the shop view.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    public const float MainViewY = 1f;
+    public const float ShopViewY = -3f;
+
+    public static MainMenuManager? Instance { get; private set; }
+
+    /// <summary>Where the menu wants the camera (the authored reference camera's place).</summary>
+    public Vector3 cameraPosition = new(0, MainViewY, -10);
+    public float cameraSize = 9f;
+    public CameraController? tempCam;
+
+    /// <summary>0 = main view, 1 = shop view.</summary>
+    public int CameraIndex { get; set; }
+
+    /// <summary>Opens the shop when the player arrives from an end-of-level shop button; the shop
+    /// screen hands this in when it exists.</summary>
+    public static Action? OpenShop { get; set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SetUpCamera();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void SetUpCamera()
+    {
+        StopAllRoutines();
+        var cam = GameManager.Instance?.mainCamera;
+        if (cam == null || !cam.IsAlive) return;
+        cam.Position = cameraPosition;
+        cam.Transform.Rotation = 0;
+        cam.OrthographicSize = cameraSize;
+        tempCam = cam;
+    }
+
+    protected override void Start()
+    {
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.BGM);
+        var game = GameManager.Instance;
+        var ui = game?.uiController;
+        if (game != null && game.isClickBtnShopEndgame && OpenShop != null)
+        {
+            OpenShop();
+            CameraIndex = 1;
+            game.isClickBtnShopEndgame = false;
+            return;
+        }
+        ui?.UiMainLobby?.Show(true);
+    }
+
+    protected override void Update()
+    {
+        if (tempCam == null || !tempCam.IsAlive) return;
+        float targetY = CameraIndex switch { 0 => MainViewY, 1 => ShopViewY, _ => float.NaN };
+        if (float.IsNaN(targetY)) return;
+        var p = tempCam.Position;
+        float t = MathF.Min(1f, 5f * Time.DeltaTime);
+        tempCam.Position = new Vector3(p.X, p.Y + (targetY - p.Y) * t, p.Z);
+    }
+
+    /// <summary>Builds the menu scene: the controller, a sunny backdrop and the waiting hero.</summary>
+    public static MainMenuManager Build()
+    {
+        var backdrop = new GameObject("MenuBackdrop");
+        var background = backdrop.AddComponent<BackgroundRenderer>();
+        background.GroundY = -4.2f;
+        var go = new GameObject("MainMenuManager");
+        return go.AddComponent<MainMenuManager>();
+    }
+}

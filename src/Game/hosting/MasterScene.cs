@@ -1,0 +1,62 @@
+using System.Numerics;
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>
+/// Builds the master scene: the game controller with everything that lives for the whole run -
+/// player data, sound, haptics, the camera, the shared templates, the screens and the curtain.
+/// Objects are assembled switched off and woken together, so every component finds its
+/// neighbours already wired when its creation hook runs.
+/// </summary>
+public static class MasterScene
+{
+    /// <summary>Every level scene follows the loading, master, menu and castle scenes.</summary>
+    public const int FirstLevelIndex = 4;
+
+    public static GameManager Build(Scene scene, SceneEntry entry)
+    {
+        WireSettings();
+        var root = new GameObject("GameManager");
+        root.SetActive(false);
+        root.AddComponent<PlayerDataManager>();
+        root.AddComponent<SoundManager>();
+        root.AddComponent<VibrationController>();
+        root.AddComponent<TemplateStorage>();
+
+        var cameraObject = new GameObject("Main Camera", root.Transform);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
+        var camera = cameraObject.AddComponent<CameraController>();
+
+        var screens = new GameObject("Screens", root.Transform);
+        var ui = root.AddComponent<UiController>();
+        ui.UiMainLobby = UiMainLobby.Create(screens.Transform);
+        PopupDialogCanvas.Create(screens.Transform);
+        WaitingCanvas.Create(screens.Transform);
+        LevelTransition.Create(screens.Transform);
+
+        var game = root.AddComponent<GameManager>();
+        game.uiController = ui;
+        game.mainCamera = camera;
+        ConfigureLevels(game, EngineRuntime.Current!.Scenes.Catalog);
+        root.SetActive(true);
+        return game;
+    }
+
+    /// <summary>The sound, music and vibration settings live in the player's data; the button
+    /// click goes through the sound manager so the setting applies to it too.</summary>
+    private static void WireSettings()
+    {
+        SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
+        VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
+        Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
+    }
+
+    /// <summary>Fills the controller's level lists from the build list: every level scene is a
+    /// normal level; the kinds of later draws follow what each level file says it is.</summary>
+    private static void ConfigureLevels(GameManager game, SceneCatalog catalog)
+    {
+        for (int i = FirstLevelIndex; i < catalog.Count; i++)
+            if (catalog[i].Kind == "level") game.listLevelNormalIndex.Add(i);
+    }
+}

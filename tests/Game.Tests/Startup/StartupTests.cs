@@ -1,0 +1,82 @@
+using Quarzel.Engine;
+
+namespace Quarzel.Game.Tests.Startup;
+
+[Collection("Serial")]
+public sealed class StartupTests
+{
+    private static PopupGDPR Consent() => Assert.Single(GameHarnessFind.All<PopupGDPR>());
+
+    [Theory]
+    [InlineData(true, PopupGDPR.Agreed)]
+    [InlineData(false, PopupGDPR.Declined)]
+    public void The_first_launch_asks_for_consent_and_loads_nothing_until_it_is_answered(bool agree, int stored)
+    {
+        using var game = GameHarness.Start();
+        game.RunSeconds(3f);
+        var consent = Consent();
+        Assert.True(consent.IsShow);
+        Assert.False(LoadingStartManager.Instance!.IsInitialised);
+        Assert.Equal(1, game.Runtime.Scenes.SceneCount);
+
+        (agree ? consent.btnAgree : consent.btnNoAgree).Click();
+        Assert.Equal(stored, PlayerDataManager.Store.GetInt(Helper.agreeGDPR, 0));
+        Assert.True(game.RunUntil(() => GameManager.Instance != null, 8f));
+    }
+
+    [Fact]
+    public void A_later_launch_does_not_ask_again()
+    {
+        using var game = GameHarness.Start();
+        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
+        game.RunFrames(2);
+        Assert.False(Consent().IsShow);
+        Assert.True(LoadingStartManager.Instance!.IsInitialised);
+    }
+
+    [Fact]
+    public void The_loading_bar_waits_at_nine_tenths_until_the_master_scene_is_there()
+    {
+        using var game = GameHarness.Start();
+        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
+        game.Runtime.Scenes.HoldLoads = true;
+        game.RunSeconds(8f);
+        var loading = LoadingStartManager.Instance!;
+        Assert.InRange(loading.imgLoading.FillAmount, 0.85f, 0.9f);
+        Assert.Null(GameManager.Instance);
+
+        game.Runtime.Scenes.HoldLoads = false;
+        Assert.True(game.RunUntil(() => loading.IsFinished, 2f));
+        Assert.NotNull(GameManager.Instance);
+        Assert.Null(GameObject.Find("LoadingScreen"));
+    }
+
+    [Fact]
+    public void Start_up_reaches_the_main_lobby_and_play_loads_the_first_level_behind_the_curtain()
+    {
+        using var game = GameHarness.Start();
+        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
+        Assert.True(game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true, 10f));
+        game.RunSeconds(0.5f);
+        Assert.True(game.ShowsText("PLAY"));
+        Assert.True(game.ShowsText("LEVEL 1"));
+        Assert.Equal(GameState.WAIT, GameManager.Instance!.CurrentGameState);
+
+        var lobby = (UiMainLobby)GameManager.Instance.uiController!.UiMainLobby!;
+        lobby.btnPlay.Click();
+        Assert.Equal(LevelTransition.TriggerStart, LevelTransition.Instance!.LastTrigger);
+        var scenes = game.Runtime.Scenes;
+        Assert.True(game.RunUntil(() => scenes.GetSceneAt(scenes.SceneCount - 1).BuildIndex == MasterScene.FirstLevelIndex, 3f));
+        Assert.True(game.RunUntil(() => LevelTransition.Instance.LastTrigger == LevelTransition.TriggerEnd, 2f));
+    }
+}
+
+internal static class GameHarnessFind
+{
+    public static List<T> All<T>() where T : class
+    {
+        var list = new List<T>();
+        EngineRuntime.Current!.Scenes.FindObjectsOfType(list, includeInactive: true);
+        return list;
+    }
+}

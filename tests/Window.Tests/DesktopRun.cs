@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarzel.Window.Tests;
+
+/// <summary>Starts the built game executable under a virtual display and reads its screenshot.</summary>
+internal static class DesktopRun
+{
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "StickSiege.slnx"))) return d.FullName;
+        throw new InvalidOperationException("The window tests run from the source checkout");
+    }
+
+    /// <summary>The executable built in the same configuration as these tests.</summary>
+    public static string Executable()
+    {
+        string root = RepoRoot();
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string configuration = testDir.Parent?.Name ?? "Debug";
+        string dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "StickSiege.dll");
+        if (!File.Exists(dll))
+            throw new InvalidOperationException($"{dll} is missing: build the solution (dotnet build StickSiege.slnx -c {configuration}) before the window tests");
+        return dll;
+    }
+
+    /// <summary>Runs a shell script inside xvfb-run; $GAME in it is the command that starts the game.</summary>
+    public static (int Code, string Output) RunScript(string script, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
+        psi.Environment["GAME"] = $"dotnet {Executable()}";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, $"timed out after {timeoutSeconds} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "stick-siege-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+/// <summary>A loaded PNG's pixels (raylib reads images without a display).</summary>
+internal sealed class Picture : IDisposable
+{
+    private Image image;
+
+    public Picture(string path)
+    {
+        image = LoadImage(path);
+        if (image.Width == 0) throw new InvalidOperationException($"{path} is not a readable image");
+    }
+
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var c = GetImageColor(image, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    public static bool Near((byte R, byte G, byte B) c, string hex, int tolerance = 24)
+    {
+        int v = Convert.ToInt32(hex.TrimStart('#'), 16);
+        return Math.Abs(c.R - ((v >> 16) & 255)) <= tolerance && Math.Abs(c.G - ((v >> 8) & 255)) <= tolerance && Math.Abs(c.B - (v & 255)) <= tolerance;
+    }
+
+    /// <summary>How many different colours a grid of samples finds (a blank frame finds one).</summary>
+    public int DistinctColours(int step = 6)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y += step)
+            for (int x = 0; x < Width; x += step)
+            {
+                var c = At(x, y);
+                seen.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        return seen.Count;
+    }
+
+    public void Dispose()
+    {
+        if (image.Width != 0) UnloadImage(image);
+        image = default;
+    }
+}
