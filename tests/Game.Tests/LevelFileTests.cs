@@ -153,4 +153,18 @@ public class LevelFileTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("levels/level01.json", "First Blood")]
+    [InlineData("../../etc/passwd", "Fallback")]
+    [InlineData("/etc/passwd", "Fallback")]
+    [InlineData(null, "Fallback")]
+    public void A_level_scene_reads_its_file_only_from_inside_the_assets(string? file, string name)
+    {
+        using var log = Log.Capture();
+        var level = LevelFile.LoadForScene(new SceneEntry(4, "Level 1", "level", file));
+
+        Assert.Equal(name, level.Name);
+        Assert.Equal(name == "Fallback", log.Contains("playing the fallback level"));
+    }
 }

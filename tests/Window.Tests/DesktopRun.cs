@@ -37,6 +37,8 @@ internal static class DesktopRun
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
         psi.Environment["GAME"] = $"dotnet {Executable()}";
+        // The game keeps player data under XDG_DATA_HOME: a test run must not touch the real one.
+        psi.Environment["XDG_DATA_HOME"] = TempDir();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

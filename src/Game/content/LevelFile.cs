@@ -35,6 +35,25 @@ public static class LevelFile
         return LevelContent.Fallback(displayName ?? path);
     }
 
+    /// <summary>The level of a level scene of the build list. The scene's file is looked up only
+    /// inside the assets folder; a missing or outside path plays the fallback level.</summary>
+    public static LevelContent LoadForScene(SceneEntry scene)
+    {
+        if (string.IsNullOrEmpty(scene.File))
+        {
+            Log.Error($"Scene {scene.BuildIndex} \"{scene.Name}\" names no level file; playing the fallback level");
+            return LevelContent.Fallback(scene.Name);
+        }
+        string root = Path.GetFullPath(Assets.Root);
+        string full = Path.GetFullPath(Path.Combine(root, scene.File));
+        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Scene {scene.BuildIndex} \"{scene.Name}\": level file \"{scene.File}\" lies outside the assets; playing the fallback level");
+            return LevelContent.Fallback(scene.File);
+        }
+        return LoadOrFallback(full, scene.File);
+    }
+
     public static LevelLoadResult Parse(string text, string file)
     {
         var problems = new List<LevelProblem>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Tweening;
 
 namespace Quarzel;
 
@@ -30,12 +31,13 @@ public sealed partial class GameManager : Component
     public D_HalloweenState dataHalloween = new();
 
     /// <summary>Level build indexes by kind, drawn from once the authored levels are used up.</summary>
-    public List<int> listLevelNormalIndex = new();
-    public List<int> listLevelVerticalIndex = new();
-    public List<int> listLevelBossIndex = new();
-    public List<int> listLevelBonuslIndex = new();
-    public List<int> listLevelPrincesslIndex = new();
-    public List<int> listLevelTreasureIndex = new();
+    public readonly LevelLists levelLists = new();
+    public List<int> listLevelNormalIndex => levelLists.listLevelNormalIndex;
+    public List<int> listLevelVerticalIndex => levelLists.listLevelVerticalIndex;
+    public List<int> listLevelBossIndex => levelLists.listLevelBossIndex;
+    public List<int> listLevelBonuslIndex => levelLists.listLevelBonuslIndex;
+    public List<int> listLevelPrincesslIndex => levelLists.listLevelPrincesslIndex;
+    public List<int> listLevelTreasureIndex => levelLists.listLevelTreasureIndex;
 
     /// <summary>Level numbers that pay their challenge reward when won in the normal run.</summary>
     public List<int> listLevelChallenge = new();
@@ -49,9 +51,14 @@ public sealed partial class GameManager : Component
 
     // ---- run-time state ------------------------------------------------------------------
 
+    private const int RegisterGraceFrames = 3;
+
     private LevelManager? currentLevelManager;
+    private SceneOperation? levelLoad;
+    private int framesSinceLevelLoaded;
 
     public GameFSM GameStateController { get; private set; } = null!;
+    public Profile Profile { get; private set; } = null!;
     public LevelManager? LevelManager => currentLevelManager;
     public GameMode GameMode { get; set; }
 
@@ -85,12 +92,12 @@ public sealed partial class GameManager : Component
     {
         Instance = this;
         GameStateController = new GameFSM(this);
-        CreateProfile();
-        InitTweening();
+        Profile = new Profile();
+        Tweener.Init(200, 125);
         // Every message of the game is a diagnostic; a --log file still gets them.
         Log.Enabled = false;
-        ApplyFirstRunGrants();
-        LoadDataLevel();
+        FirstRunGrants.Apply();
+        dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
         IndexArray.Shuffle();
         isVideoLevelWatched = false;
         LastRandomShieldIndex = -1;
@@ -108,7 +115,8 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (!IsLevelLoading) GameStateController.Update();
+        if (IsLevelLoading) WatchLevelLoad();
+        else GameStateController.Update();
     }
 
     protected override void LateUpdate()
@@ -156,9 +164,30 @@ public sealed partial class GameManager : Component
             Log.Warning(NoValidSceneMessage + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        if (IsLevelLoading)
+        {
+            // A second request (a double tap on play) would put two levels beside the master scene.
+            Log.Warning("A level is already loading; build index " + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not loaded");
+            return;
+        }
         IsLevelLoading = true;
         UnloadAdditiveScene(scenes);
-        scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+        levelLoad = scenes.LoadSceneAsync(buildIndex, LoadSceneMode.Additive);
+        framesSinceLevelLoaded = 0;
+    }
+
+    // A level registers on the first frame after its scene has loaded. One that never does (a
+    // level whose content could not be built) would leave the game frozen, so after a few
+    // frames the player is taken back to the menu.
+    private void WatchLevelLoad()
+    {
+        if (levelLoad == null || !levelLoad.IsDone) return;
+        if (++framesSinceLevelLoaded <= RegisterGraceFrames) return;
+        Log.Error("The level scene " + levelLoad.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                  + " has no level controller; back to the menu");
+        levelLoad = null;
+        IsLevelLoading = false;
+        ReturnToMainMenu();
     }
 
     public void ReturnToMainMenu() => SwapAdditiveScene(lobbySceneIndex);
@@ -205,6 +234,7 @@ public sealed partial class GameManager : Component
         currentLevelManager = levelManager;
         ChangeState(levelManager.TowerType == TowerType.MAZE ? GameState.MAZE_LOBBY : GameState.LOBBY);
         IsLevelLoading = false;
+        levelLoad = null;
     }
 
     /// <summary>Ends the level after a wait in game time, so a pause holds it.</summary>
@@ -227,14 +257,16 @@ public sealed partial class GameManager : Component
     /// <summary>Moves the run on by one level: after a win, or when a level is skipped.</summary>
     public void IncreaseLevel()
     {
-        ClearGemTakenFlag();
-        IncreaseDataLevel();
+        PlayerDataManager.SetIsGetGem(false);
+        dataLevel.IncreaseLevel();
 
         var halloween = dataHalloween;
         if (halloween.CountHalloween > 0) halloween.CountHalloween--;
         if (halloween.CountHalloween <= 0) halloween.IsHalloween = false;
-        if (currentLevelManager != null && currentLevelManager.IsAlive && currentLevelManager.IsHalloween) SetHalloweenLevelCount(0);
-        SetHalloweenLevelCount(GetHalloweenLevelCount() + 1);
+        // Halloween levels come by chance once enough ordinary ones have passed since the last.
+        if (currentLevelManager != null && currentLevelManager.IsAlive && currentLevelManager.IsHalloween)
+            PlayerDataManager.SetCurrentHalloweenLevelCount(0);
+        PlayerDataManager.SetCurrentHalloweenLevelCount(PlayerDataManager.GetCurrentHalloweenLevelCount() + 1);
     }
 
     /// <summary>Before a skip: a challenge level or a video level must be unlocked again.</summary>

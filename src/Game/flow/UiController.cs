@@ -38,8 +38,8 @@ public sealed class UiController : Component
     /// <summary>Sets up the screens that need the player's data before they are first shown.</summary>
     public void Init()
     {
-        (ShopCharacter as IStartupScreen)?.Init();
-        (UiQuest as IStartupScreen)?.Init();
+        ShopCharacter?.Init();
+        UiQuest?.Init();
     }
 
     public void OpenUiLose() => UiLose?.Show(true);

@@ -31,6 +31,7 @@ public static class MasterScene
         var screens = new GameObject("Screens", root.Transform);
         var ui = root.AddComponent<UiController>();
         ui.UiMainLobby = UiMainLobby.Create(screens.Transform);
+        ui.uiTop = UiTop.Create(screens.Transform);
         PopupDialogCanvas.Create(screens.Transform);
         WaitingCanvas.Create(screens.Transform);
         LevelTransition.Create(screens.Transform);

@@ -187,10 +187,42 @@ public sealed class GameControllerTests : IDisposable
         empty.Game.LoadLevel();
         empty.Frames(3);
 
-        Assert.True(log.Contains(GameManager.NoValidSceneMessage + GameLoop.FirstLevel));
+        Assert.True(log.Contains(GameManager.NoValidSceneMessage + "-1"));
         Assert.Equal(GameState.LOBBY, empty.State);
         Assert.False(empty.Game.IsLevelLoading);
         Assert.Equal(GameLoop.MenuIndex, empty.AdditiveScene);
+    }
+
+    [Fact]
+    public void A_second_load_while_a_level_is_loading_is_ignored()
+    {
+        using var log = Log.Capture();
+        loop.Game.LoadLevel();
+        loop.Game.LoadBuildIndex(GameLoop.FirstLevel + 2);
+        Assert.True(loop.Until(() => loop.State == GameState.IN_GAME));
+        loop.Frames(5);
+
+        Assert.True(log.Contains("A level is already loading"));
+        Assert.Equal(2, loop.Run.Scenes.SceneCount);
+        Assert.Equal(GameLoop.FirstLevel, loop.AdditiveScene);
+    }
+
+    [Fact]
+    public void A_level_scene_without_a_level_controller_leads_back_to_the_menu()
+    {
+        using var log = Log.Capture();
+        loop.Run.Builder("level", static (_, _) => { });
+
+        loop.Game.LoadLevel();
+        Assert.True(loop.Until(() => !loop.Game.IsLevelLoading, 1f));
+        Assert.True(loop.Until(() => loop.AdditiveScene == GameLoop.MenuIndex, 1f));
+
+        Assert.True(log.Contains("The level scene 4 has no level controller"));
+        Assert.Equal(GameState.WAIT, loop.State);
+
+        loop.Run.Builder("level", (_, _) => new Engine.GameObject("LobbyManager").AddComponent(new StandInLobbyManager()));
+        loop.PlayNextLevel();
+        Assert.Equal(GameLoop.FirstLevel, loop.AdditiveScene);
     }
 
     [Fact]

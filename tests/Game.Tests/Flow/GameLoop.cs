@@ -100,6 +100,14 @@ internal sealed class GameLoop : IDisposable
             endgameWinController = WinScene,
             endgameLoseController = LoseScene,
         };
+        // Past the authored run every kind draws from all the level scenes.
+        var catalog = EngineRuntime.Current!.Scenes.Catalog;
+        for (int i = FirstLevel; i < catalog.Count; i++)
+        {
+            foreach (var list in new[] { game.listLevelNormalIndex, game.listLevelVerticalIndex, game.listLevelTreasureIndex,
+                         game.listLevelPrincesslIndex, game.listLevelBossIndex, game.listLevelBonuslIndex })
+                list.Add(i);
+        }
         new GameObject("GameManager").AddComponent(game);
     }
 

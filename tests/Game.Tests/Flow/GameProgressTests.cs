@@ -82,4 +82,49 @@ public sealed class GameProgressTests : IDisposable
         loop = new GameLoop(store: store);
         Assert.Equal(1, PlayerDataManager.GetPopUpDailyCount());
     }
+
+    [Fact]
+    public void After_the_last_authored_level_the_run_wraps_and_levels_are_drawn_by_kind()
+    {
+        var scenes = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            loop.PlayNextLevel();
+            scenes.Add(loop.AdditiveScene);
+            loop.Finish(LevelResult.Win);
+        }
+        Assert.Equal(new[] { 4, 5, 6 }, scenes);
+        Assert.Equal(4, loop.Game.DisplayLevel);
+        Assert.Equal(1, loop.Game.CurrentLevel);
+
+        // Display level 4 is the princess day of the week.
+        loop.Game.listLevelPrincesslIndex.Clear();
+        loop.Game.listLevelPrincesslIndex.Add(GameLoop.FirstLevel + 1);
+        loop.PlayNextLevel();
+
+        Assert.Equal(GameLoop.FirstLevel + 1, loop.AdditiveScene);
+    }
+
+    [Fact]
+    public void A_kind_with_no_scenes_past_the_authored_run_goes_back_to_the_lobby()
+    {
+        for (int i = 0; i < 3; i++) loop.Game.IncreaseLevel();
+        loop.Game.listLevelPrincesslIndex.Clear();
+
+        loop.Game.LoadLevel();
+        loop.Frames(2);
+
+        Assert.Equal(GameState.LOBBY, loop.State);
+        Assert.False(loop.Game.IsLevelLoading);
+        Assert.Equal(GameLoop.MenuIndex, loop.AdditiveScene);
+    }
+
+    [Fact]
+    public void A_fresh_install_owns_the_first_item_of_every_kind_once_the_controller_starts()
+    {
+        foreach (var type in Enum.GetValues<TypeEquipment>())
+            Assert.True(PlayerDataManager.GetUnlockSkin(type, 0), type.ToString());
+        Assert.True(PlayerDataManager.GetVibrateSetting());
+        Assert.NotNull(loop.Game.Profile);
+    }
 }

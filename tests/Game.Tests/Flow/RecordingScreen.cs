@@ -1,7 +1,7 @@
 namespace Quarzel.Game.Tests.Flow;
 
 /// <summary>A screen that remembers how it was opened.</summary>
-internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards, IStartupScreen
+internal sealed class RecordingScreen : UICanvas, IWinScreen, IChallengeRewards
 {
     public int Shows;
     public int Inits;

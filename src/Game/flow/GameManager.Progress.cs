@@ -1,10 +1,8 @@
 using Quarzel.Engine;
-using Quarzel.Engine.Tweening;
 
 namespace Quarzel;
 
-// The game controller's calls into the other subsystems (player data, level progress, sound,
-// tweening, analytics), one small method each so each is wired in one place.
+// The game controller's hold on the player's place in the run of levels.
 public sealed partial class GameManager
 {
     /// <summary>Level scenes follow the loading, master, menu and castle scenes in the build.</summary>
@@ -24,31 +22,21 @@ public sealed partial class GameManager
     /// <summary>The position in the authored run of level scenes; wraps at its end.</summary>
     public int CurrentLevel => dataLevel.GetCurrentLevel();
 
-    private void LoadDataLevel() => dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
+    /// <summary>The next level's scene: the authored order first, then drawn by kind.</summary>
+    private int ChooseBuildIndex()
+    {
+        var scenes = Scenes;
+        return LevelSceneChooser.ChooseBuildIndex(dataLevel, scenes?.SceneCountInBuild ?? 0, levelLists, ref lastBuildIndex);
+    }
 
-    private int ChooseBuildIndex() => dataLevel.GetBuildIndex();
-
-    private void IncreaseDataLevel() => dataLevel.IncreaseLevel();
-
-    private void CreateProfile() { }
-
-    private static void InitTweening() => Tweener.Init(200, 125);
-
-    private static void ApplyFirstRunGrants() { }
+    /// <summary>A level scene drawn by the seven-level week of kinds.</summary>
+    public int RandomBuildIndex() => LevelSceneChooser.RandomBuildIndex(DisplayLevel, levelLists, ref lastBuildIndex);
 
     private static void CountDailyPopupIfNeverShown()
     {
         if (PlayerDataManager.GetTimePopupDailyReward().Length == 0)
             PlayerDataManager.SetPopUpDailyCount(PlayerDataManager.GetPopUpDailyCount() + 1);
     }
-
-    private static void ClearGemTakenFlag() => PlayerDataManager.SetIsGetGem(false);
-
-    private static int GetHalloweenLevelCount() => PlayerDataManager.GetCurrentHalloweenLevelCount();
-
-    private static void SetHalloweenLevelCount(int count) => PlayerDataManager.SetCurrentHalloweenLevelCount(count);
-
-
 
     private static void LogAnalyticsEvent(string eventName) => Log.Info("Analytics event " + eventName);
 }
