@@ -282,7 +282,7 @@ public sealed class AnimEvents_Player : Component
         var hero = Hero!;
         var landing = floor.CalculatePlayerSpawnPos();
         if (landing == null) return false;
-        hero.CurrentPos = landing.Position;
+        hero.CurrentPos = landing;
         if (running) hero.animator?.SetBool(Helper.PLAYER_ANIM_ISRUNNING, true);
         hero.Transform.DoMove(landing.Position, seconds).SetEase(Ease.Linear).SetLink(hero).OnComplete(() =>
         {

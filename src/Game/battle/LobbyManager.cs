@@ -218,7 +218,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         }
         heroObj.Transform.SetParent(levelRoot, worldPositionStays: false);
         heroObj.Transform.Position = at;
-        hero.CurrentPos = at;
+        hero.CurrentPos = spawn;
         PlayerController = hero;
     }
 

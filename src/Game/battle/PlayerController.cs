@@ -58,7 +58,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     public int CurrentPower { get; set; }
     public IInteractable? CurrentInteractable { get; set; }
-    public Vector3 CurrentPos { get; set; }
+    public Transform? CurrentPos { get; set; }
     public bool IsIngame { get; set; }
     public bool IsDragging { get; set; }
     public bool IsFinishMove { get; set; }
@@ -221,7 +221,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
                 && floor.CalculatePlayerSpawnPos() is Transform landing)
             {
                 floor.TurnOffOutline();
-                CurrentPos = landing.Position;
+                CurrentPos = landing;
                 SetPositionAfterRelease();
                 Transform.SetParent(floor.Transform, worldPositionStays: true);
                 floor.OnBlockEnter();
@@ -234,7 +234,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
             }
             if (playerFloor != null && playerFloor.IsAlive && IsOnHeroTower(playerFloor) && playerFloor.spawnTransform != null)
             {
-                CurrentPos = playerFloor.spawnTransform.Position;
+                CurrentPos = playerFloor.spawnTransform;
                 SetPositionAfterRelease();
                 playerFloor.OnBlockEnter();
                 Transform.SetParent(playerFloor.Transform, worldPositionStays: true);
@@ -289,7 +289,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     {
         StopSway();
         Transform.LocalScale = normalScale;
-        Transform.Position = CurrentPos;
+        if (CurrentPos != null && !CurrentPos.GameObject.IsDestroyed) Transform.Position = CurrentPos.Position;
         selectedObject = null;
         PlaySound(SoundManager.GameSound.GrabRelease);
         animator?.SetTrigger(Helper.PLAYER_ANIM_ISGRABRELEASE);

@@ -1,3 +1,4 @@
+using Quarzel.Engine;
 using Quarzel.Engine.Rendering;
 using Quarzel.Engine.Tweening;
 
@@ -12,6 +13,7 @@ public static class RendererFade
         opacity = Math.Clamp(opacity, 0f, 1f);
         switch (renderer)
         {
+            case StickFigureRenderer figure: figure.Opacity = opacity; break;
             case IHasAlpha a: a.Alpha = opacity; break;
             case IHasColor c:
                 var color = c.Color;
