@@ -1,0 +1,210 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Quarzel.Engine.Physics;
+
+/// <summary>
+/// A shape on an object, in the object's own space (it turns and scales with the transform).
+/// It belongs to the Rigidbody2D on its object or nearest parent; without one it still takes
+/// part in queries, pointer input and triggers, riding on a hidden kinematic body that follows
+/// the transform. The collision layer is the object's Layer.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private const float DegToRad = MathF.PI / 180f;
+
+    private Vector2 offset;
+    private bool isTrigger;
+    private float friction = 0.4f;
+    private float restitution;
+    private float density = 1f;
+    private short collisionGroup;
+    private Fixture? fixture;
+    private Body? ownBody;
+    private PhysicsWorld? world;
+    private Rigidbody2D? attached;
+    private string? builtLayer;
+    private int builtLayerIndex;
+    private int builtMatrixVersion;
+    private Vector3 builtScale;
+    private Vector3 builtLocalPosition;
+    private float builtLocalRotation;
+    private Vector3 ownSyncedPosition;
+    private float ownSyncedRotation;
+    internal int registrationSeq;
+
+    public Vector2 Offset { get => offset; set { offset = value; Rebuild(); } }
+
+    /// <summary>A trigger reports overlaps but pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (fixture != null) fixture.IsSensor = value;
+        }
+    }
+
+    public float Friction { get => friction; set { friction = value; if (fixture != null) fixture.Friction = value; } }
+    public float Restitution { get => restitution; set { restitution = value; if (fixture != null) fixture.Restitution = value; } }
+    public float Density { get => density; set { density = Math.Max(0.001f, value); Rebuild(); } }
+
+    /// <summary>Colliders sharing a negative group never touch each other (the limbs of one
+    /// ragdoll); a positive shared group always does; 0 leaves it to the layers.</summary>
+    public short CollisionGroup
+    {
+        get => collisionGroup;
+        set { collisionGroup = value; if (fixture != null) fixture.CollisionGroup = value; }
+    }
+
+    public Rigidbody2D? AttachedRigidbody => attached;
+
+    internal Fixture? Fixture => fixture;
+
+    /// <summary>The layer's bit index (see PhysicsLayers).</summary>
+    public int LayerIndex => PhysicsLayers.IndexOf(GameObject.Layer);
+
+    /// <summary>True when the world point lies inside the shape.</summary>
+    public abstract bool OverlapPoint(Vector2 worldPoint);
+
+    /// <summary>First crossing of the segment from origin along direction (unit) up to distance.</summary>
+    public abstract bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit);
+
+    /// <summary>The shape in the body's space, where the body's origin sits at bodyPosition
+    /// turned by bodyAngle (radians).</summary>
+    private protected abstract Shape MakeShape(Vector2 bodyPosition, float bodyAngle);
+
+    protected internal override void OnEnable()
+    {
+        world = PhysicsWorld.Current;
+        registrationSeq = world.Register(this);
+        Rebuild();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Teardown();
+        world?.Unregister(this);
+    }
+
+    /// <summary>Throws away the fixture and makes it again against the current body and transform.</summary>
+    internal void Rebuild()
+    {
+        Teardown();
+        if (world == null || !IsActiveAndEnabled) return;
+        var rb = GameObject.GetComponentInParent<Rigidbody2D>();
+        if (rb != null && (rb.IsDestroyed || rb.body == null)) rb = null;
+        Body body;
+        if (rb != null)
+        {
+            attached = rb;
+            body = rb.body!;
+        }
+        else
+        {
+            var p = Transform.Position;
+            float r = Transform.Rotation;
+            ownBody = world.World.CreateBody(new AVector2(p.X, p.Y), r * DegToRad, nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic);
+            ownBody.Tag = this;
+            ownSyncedPosition = p;
+            ownSyncedRotation = r;
+            body = ownBody;
+        }
+        try
+        {
+            var shape = MakeShape(new Vector2(body.Position.X, body.Position.Y), body.Rotation);
+            fixture = body.CreateFixture(shape);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Collider on {Name} could not be built: {e.Message}");
+            return;
+        }
+        fixture.Tag = this;
+        fixture.IsSensor = isTrigger;
+        fixture.Friction = friction;
+        fixture.Restitution = restitution;
+        fixture.CollisionGroup = collisionGroup;
+        ApplyLayer();
+        fixture.OnCollision += world.onCollision;
+        fixture.OnSeparation += world.onSeparation;
+        builtScale = Transform.LossyScale;
+        builtLocalPosition = Transform.LocalPosition;
+        builtLocalRotation = Transform.LocalRotation;
+        attached?.ApplyMass();
+    }
+
+    private void ApplyLayer()
+    {
+        if (fixture == null) return;
+        builtLayer = GameObject.Layer;
+        builtLayerIndex = PhysicsLayers.IndexOf(builtLayer);
+        builtMatrixVersion = PhysicsLayers.Version;
+        fixture.CollisionCategories = PhysicsLayers.CategoryOf(builtLayerIndex);
+        fixture.CollidesWith = PhysicsLayers.CollidesWithOf(builtLayerIndex);
+    }
+
+    private void Teardown()
+    {
+        if (fixture != null)
+        {
+            var f = fixture;
+            fixture = null;
+            world?.NotifyRemoved(this, f);
+            f.Tag = null;
+            f.OnCollision -= world!.onCollision;
+            f.OnSeparation -= world.onSeparation;
+            try { f.Body?.Remove(f); }
+            catch (Exception e) { Log.Warning($"Removing collider of {Name} failed: {e.Message}"); }
+            attached?.ApplyMass();
+        }
+        if (ownBody != null)
+        {
+            var b = ownBody;
+            ownBody = null;
+            try { world?.World.Remove(b); }
+            catch (Exception e) { Log.Warning($"Removing collider body of {Name} failed: {e.Message}"); }
+        }
+        attached = null;
+    }
+
+    internal void SyncBeforeStep()
+    {
+        if (fixture == null) return;
+        if (!ReferenceEquals(builtLayer, GameObject.Layer) || builtMatrixVersion != PhysicsLayers.Version) ApplyLayer();
+        // A resized object or a shape moved inside its body needs a new fixture.
+        if (Transform.LossyScale != builtScale ||
+            (attached != null && attached.GameObject != GameObject &&
+             (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
+        {
+            Rebuild();
+            return;
+        }
+        if (ownBody != null)
+        {
+            var p = Transform.Position;
+            float r = Transform.Rotation;
+            if (p.X != ownSyncedPosition.X || p.Y != ownSyncedPosition.Y || r != ownSyncedRotation)
+            {
+                ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
+                ownSyncedPosition = p;
+                ownSyncedRotation = r;
+            }
+        }
+    }
+
+    /// <summary>A point of the collider's own space in body space.</summary>
+    private protected static AVector2 ToBody(Vector3 world, Vector2 bodyPosition, float bodyAngle)
+    {
+        float dx = world.X - bodyPosition.X, dy = world.Y - bodyPosition.Y;
+        float c = MathF.Cos(-bodyAngle), s = MathF.Sin(-bodyAngle);
+        return new AVector2(dx * c - dy * s, dx * s + dy * c);
+    }
+
+    private protected Vector3 LocalToWorld(Vector2 local) => Transform.TransformPoint(new Vector3(local, 0));
+}

@@ -1,0 +1,108 @@
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quarzel.Engine.Physics;
+
+/// <summary>
+/// Pins this object's body to another body (or to the world) at a point, letting it turn there:
+/// shoulders, elbows, hips and knees of a ragdoll. Anchor is in this body's space and
+/// ConnectedAnchor in the other's; with AutoConfigureConnectedAnchor the latter is worked out so
+/// that both meet where the bodies stand when the joint is made.
+/// </summary>
+public sealed class HingeJoint2D : Component
+{
+    private const float DegToRad = MathF.PI / 180f;
+
+    private RevoluteJoint? joint;
+    private PhysicsWorld? world;
+    private Rigidbody2D? connectedBody;
+    private Vector2 anchor;
+    private Vector2 connectedAnchor;
+    private bool useLimits;
+    private float lowerAngle = -45f, upperAngle = 45f;
+
+    public Rigidbody2D? ConnectedBody { get => connectedBody; set { connectedBody = value; Rebuild(); } }
+    public Vector2 Anchor { get => anchor; set { anchor = value; Rebuild(); } }
+    public Vector2 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = value; Rebuild(); } }
+    public bool AutoConfigureConnectedAnchor { get; set; } = true;
+    public bool EnableCollision { get; set; }
+
+    public bool UseLimits { get => useLimits; set { useLimits = value; ApplyLimits(); } }
+    /// <summary>Limits in degrees, relative to the angle between the bodies when the joint was made.</summary>
+    public float LowerAngle { get => lowerAngle; set { lowerAngle = value; ApplyLimits(); } }
+    public float UpperAngle { get => upperAngle; set { upperAngle = value; ApplyLimits(); } }
+
+    /// <summary>Current angle between the bodies in degrees, relative to the rest angle.</summary>
+    public float JointAngle => joint == null ? 0f : joint.JointAngle / DegToRad;
+
+    /// <summary>Sets both anchors and limits at once (one rebuild instead of several).</summary>
+    public void Configure(Rigidbody2D? connected, Vector2 localAnchor, bool useLimits, float lower, float upper)
+    {
+        connectedBody = connected;
+        anchor = localAnchor;
+        this.useLimits = useLimits;
+        lowerAngle = lower;
+        upperAngle = upper;
+        Rebuild();
+    }
+
+    protected internal override void OnEnable() => Rebuild();
+
+    protected internal override void OnDisable() => Teardown();
+
+    private void Rebuild()
+    {
+        Teardown();
+        if (!IsActiveAndEnabled) return;
+        var self = GetComponent<Rigidbody2D>();
+        if (self?.body == null) return;
+        world = PhysicsWorld.Current;
+        var other = connectedBody != null && connectedBody.IsAlive ? connectedBody.body : null;
+        if (other == null)
+        {
+            if (connectedBody != null) return;
+            other = world.World.CreateBody(self.body.GetWorldPoint(new AVector2(anchor.X, anchor.Y)), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        }
+        var la = new AVector2(anchor.X, anchor.Y);
+        if (AutoConfigureConnectedAnchor)
+        {
+            var wp = self.body.GetWorldPoint(la);
+            var lb = other.GetLocalPoint(wp);
+            connectedAnchor = new Vector2(lb.X, lb.Y);
+        }
+        try
+        {
+            joint = new RevoluteJoint(self.body, other, la, new AVector2(connectedAnchor.X, connectedAnchor.Y)) { CollideConnected = EnableCollision };
+            world.World.Add(joint);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Hinge on {Name} could not be made: {e.Message}");
+            joint = null;
+            return;
+        }
+        ApplyLimits();
+    }
+
+    private void ApplyLimits()
+    {
+        if (joint == null) return;
+        joint.LimitEnabled = useLimits;
+        if (useLimits) joint.SetLimits(Math.Min(lowerAngle, upperAngle) * DegToRad, Math.Max(lowerAngle, upperAngle) * DegToRad);
+    }
+
+    private void Teardown()
+    {
+        if (joint == null || world == null) return;
+        var j = joint;
+        joint = null;
+        var anchorBody = j.BodyB;
+        try
+        {
+            world.World.Remove(j);
+            if (connectedBody == null && anchorBody != null && anchorBody.Tag == null) world.World.Remove(anchorBody);
+        }
+        catch (Exception e) { Log.Warning($"Removing hinge of {Name} failed: {e.Message}"); }
+    }
+}
