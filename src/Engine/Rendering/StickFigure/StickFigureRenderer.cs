@@ -196,12 +196,12 @@ public sealed class StickFigureRenderer : Renderer
         float lift = MathF.Max(0, MathF.Min(j.FootBack.Y, j.FootFront.Y) - StickFigureRig.FootRadius);
         float k = 1f / (1f + lift * 2.5f);
         var center = c.P(new Vector2((j.FootBack.X + j.FootFront.X) * 0.5f, 0));
-        float w = c.L(0.52f) * k, h = c.L(0.085f) * k;
-        for (int i = 0; i < 3; i++)
+        float w = c.L(0.5f) * k, h = c.L(0.13f) * k;
+        for (int i = 0; i < 4; i++)
         {
-            float f = 1f - i * 0.22f;
-            var size = new Vector2(w * f, h * f);
-            c.List.RoundedRect(center - size * 0.5f, size, 1f, c.C(ShadowColor.WithAlpha(0.11f + 0.05f * i)));
+            float f = 1f - i * 0.16f;
+            var size = new Vector2(w * f, h * (1f - i * 0.12f));
+            c.List.RoundedRect(center - size * 0.5f, size, 1f, c.C(ShadowColor.WithAlpha(0.07f + 0.03f * i)));
         }
     }
 }
