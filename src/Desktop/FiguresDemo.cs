@@ -17,40 +17,9 @@ internal static class FiguresDemo
 {
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the figures scene needs a display");
-            return 2;
-        }
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Figures", "figures", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         options.Settings.TryGetValue("only", out var only);
         var weapon = options.Settings.TryGetValue("weapon", out var w) && Enum.TryParse<StickWeapon>(w, true, out var parsed) ? parsed : StickWeapon.SWORD;
-        runtime.Scenes.RegisterBuilder("figures", (_, _) => Stage.Build(only, weapon));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-            Msaa = true,
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            runtime.Frame(dt);
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
-        return code;
+        return DemoWindow.Run(options, "figures", () => Stage.Build(only, weapon), o => o.Msaa = true);
     }
 
     private static class Stage
