@@ -29,6 +29,7 @@ public sealed class RagdollTests
         Assert.True(r.Limbs[0].Body.Position.X > 0.5f);
         f.Seconds(8f);
         Assert.True(r.IsResting(0.05f), "every limb is still after the fall");
+        Assert.All(r.Limbs, l => Assert.False(l.Body.IsAwake));   // asleep: no solver work while it lies there
         Assert.True(r.LowestPoint() > -0.1f, $"it rests on the ground, lowest {r.LowestPoint()}");
         Assert.True(r.Limbs[0].Body.Position.Y < 1.5f, "the torso lies down");
         foreach (var limb in r.Limbs)
