@@ -88,3 +88,34 @@ public sealed class RagdollTests
         Assert.True(r.IsResting(0.01f), "overlapping shoulders and hips stay put");
     }
 }
+
+[Collection("Serial")]
+public sealed class RagdollRendererTests
+{
+    [Fact]
+    public void The_renderer_draws_each_limb_where_its_body_is()
+    {
+        using var f = new PhysicsFixture();
+        var go = new GameObject("figure");
+        var r = Ragdoll.Build(go, StickPose.Standing(2.5f));
+        var renderer = go.AddComponent<RagdollRenderer>();
+        renderer.Color = new Color(1, 0, 0);
+        var list = new Quarzel.Engine.Rendering.DrawList();
+        renderer.Draw(list, f.Camera);
+        int strokes = 0;
+        var torsoFrom = f.Camera.WorldToScreen(r.Limb(LimbKind.Torso).Start);
+        bool torsoDrawn = false;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != Quarzel.Engine.Rendering.DrawKind.Line || c.Color != renderer.Color) continue;
+            strokes++;
+            torsoDrawn |= Vector2.Distance(c.A, torsoFrom) < 0.01f;
+        }
+        Assert.Equal(9, strokes);
+        Assert.True(torsoDrawn);
+        list.Clear();
+        f.Camera.Transform.Position = new Vector3(500, 0, 0);     // off screen: nothing drawn
+        renderer.Draw(list, f.Camera);
+        Assert.Equal(0, list.Count);
+    }
+}
