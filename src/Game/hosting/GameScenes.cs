@@ -25,6 +25,9 @@ public static class GameScenes
     private static void BuildLoading()
     {
         var manager = LoadingStartManager.Build();
+        AdServices.EnsureCreated();
+        manager.startAds = AdServices.StartAds;
+        manager.showAppOpenAd = AdServices.ShowAppOpenAd;
         var consent = PopupGDPR.Create(manager.group.Transform);
         manager.askConsent = consent.Ask;
     }
