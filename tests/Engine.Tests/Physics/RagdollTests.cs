@@ -119,3 +119,36 @@ public sealed class RagdollRendererTests
         Assert.Equal(0, list.Count);
     }
 }
+
+[Collection("Serial")]
+public sealed class StickRagdollLinkTests
+{
+    [Fact]
+    public void The_ragdoll_stands_where_the_figure_is_drawn_and_hands_its_pose_back_when_limp()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("ground", 0, -0.5f, 40, 1);
+        var go = new GameObject("hero");
+        go.Transform.Position = new Vector3(2, 0, 0);
+        var figure = go.AddComponent<Quarzel.Engine.Rendering.StickFigureRenderer>();
+        figure.Height = 2.5f;
+        figure.FacingRight = false;
+        var link = StickRagdollLink.Attach(figure);
+        Quarzel.Engine.Rendering.StickFigureRig.Solve(figure.CurrentPose, out var drawn);
+        var hip = link.Ragdoll!.Limb(LimbKind.Torso).End;
+        Assert.Equal(2f - drawn.Hips.X * 2.5f, hip.X, 3);          // mirrored: facing left
+        Assert.Equal(drawn.Hips.Y * 2.5f, hip.Y, 3);
+
+        var back = StickRagdollLink.ToJoints(link.Ragdoll.CapturePose(), 2.5f, -1f);
+        Assert.Equal(drawn.Hips.X, back.Hips.X, 3);
+        Assert.Equal(drawn.FootFront.Y, back.FootFront.Y, 3);
+        Assert.Equal(drawn.Shoulder.Y, back.Shoulder.Y, 3);
+
+        link.Ragdoll.AddImpulse(new Vector2(20, 10));
+        f.Seconds(1f);
+        var list = new Quarzel.Engine.Rendering.DrawList();
+        figure.Draw(list, f.Camera);
+        Assert.True(list.Count > 0);
+        Assert.True(link.Ragdoll.Limb(LimbKind.Torso).Center.X > 2.5f);
+    }
+}
