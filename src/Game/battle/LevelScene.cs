@@ -8,8 +8,8 @@ namespace Quarzel;
 /// <summary>
 /// Builds a level scene from its level file: the sky and the ground, and the level's controller
 /// with its data and templates (the controller builds the towers and the hero on its first
-/// frame). A file that cannot be used is logged and the run moves on to the next level whose
-/// file can; with none left, the small fallback level is played.
+/// frame). A file that cannot be used is logged and the next level of the build list whose file
+/// can is played in its place; with none left, the small fallback level is played.
 /// </summary>
 public static class LevelScene
 {
@@ -23,12 +23,26 @@ public static class LevelScene
 
     public static void Build(Scene scene, SceneEntry entry)
     {
-        if (TryLoad(entry, out var level))
+        BuildLevel(LoadOrNext(entry));
+    }
+
+    /// <summary>The scene's level, else the next level of the build list that reads well, else the fallback.</summary>
+    public static LevelContent LoadOrNext(SceneEntry entry)
+    {
+        if (TryLoad(entry, out var level)) return level;
+        var catalog = EngineRuntime.Current?.Scenes.Catalog;
+        if (catalog != null)
         {
-            BuildLevel(level);
-            return;
+            for (int i = entry.BuildIndex + 1; i < catalog.Count; i++)
+            {
+                var next = catalog[i];
+                if (next.Kind != Kind || !TryLoad(next, out level)) continue;
+                Log.Warning($"Level \"{entry.Name}\" could not be read; \"{next.Name}\" is played in its place");
+                return level;
+            }
         }
-        new GameObject("LevelSkipper").AddComponent(new LevelSkipper { brokenIndex = entry.BuildIndex, entryName = entry.Name });
+        Log.Warning($"Level \"{entry.Name}\" could not be read and no later level can; playing the fallback level");
+        return LevelContent.Fallback(entry.Name);
     }
 
     /// <summary>Reads the scene's level file; only files inside the assets folder are read.</summary>

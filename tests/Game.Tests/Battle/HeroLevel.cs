@@ -61,6 +61,8 @@ internal sealed class HeroLevel : IDisposable
     {
         Game.LoadBuildIndex(FirstLevelIndex + n - 1);
         Assert.True(Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading, 15f), $"level {n} never started; state {State}");
+        // What the level built in its last frame starts on the next one.
+        Harness.RunFrames(2);
         return Level;
     }
 
