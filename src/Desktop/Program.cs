@@ -11,6 +11,7 @@ internal static class Program
         {
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
             if (options.Scene is "figures") return FiguresDemo.Run(options);
+            if (options.Scene is "gallery") return GalleryDemo.Run(options);
             if (UiDemo.Handles(options.Scene)) return UiDemo.Run(options);
             if (options.Headless || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             {
