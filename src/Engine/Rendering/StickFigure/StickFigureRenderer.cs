@@ -142,6 +142,9 @@ public sealed class StickFigureRenderer : Renderer
         }
         c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: true);
         c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: false);
+        Shine(in c, j.Hips, j.KneeFront, limb, body);
+        Shine(in c, j.KneeFront, j.FootFront, limb, body);
+        if (!letter) Shine(in c, j.Hips, j.Neck, limb * 1.08f, body);
 
         if (!letter)
         {
@@ -177,6 +180,21 @@ public sealed class StickFigureRenderer : Renderer
             c.Seg(elbow, hand, width, color, outline);
             c.Circle(hand, StickFigureRig.HandRadius, color, outline);
         }
+        Shine(in c, shoulder, elbow, width, color);
+        Shine(in c, elbow, hand, width, color);
+    }
+
+    /// <summary>A lighter streak along the upper edge of a stroke: the light comes from above.</summary>
+    private static void Shine(in StickCanvas c, Vector2 a, Vector2 b, float width, Color color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 0.02f) return;
+        d /= len;
+        var n = StickCanvas.Perp(d);
+        if (n.Y < 0) n = -n;
+        var off = n * (width * 0.24f);
+        c.Seg(a + d * (width * 0.3f) + off, b - d * (width * 0.3f) + off, width * 0.18f, color.Shade(0.2f), outline: false);
     }
 
     private static void Leg(in StickCanvas c, Vector2 hips, Vector2 knee, Vector2 foot, Color color, float width)
