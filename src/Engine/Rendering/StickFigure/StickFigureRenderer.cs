@@ -67,6 +67,27 @@ public sealed class StickFigureRenderer : Renderer
         }
     }
 
+    /// <summary>The joints of the pose being drawn, in figure space (see <see cref="ToWorld"/>).</summary>
+    public void SolveJoints(out StickJoints joints)
+    {
+        if (useExternalJoints) joints = externalJoints;
+        else StickFigureRig.Solve(CurrentPose, out joints);
+    }
+
+    /// <summary>A figure-space point (body heights, facing +x) in the world: where to put a hit
+    /// spark on the fist, blood on the chest or dust under the feet.</summary>
+    public Vector3 ToWorld(Vector2 figurePoint)
+    {
+        var pose = CurrentPose;
+        var t = Transform;
+        var pos = t.Position;
+        var scale = t.LossyScale;
+        float h = Height * MathF.Abs(scale.Y) * MathF.Max(0.01f, StickFigureRig.Get(pose, StickChannel.Scale, 1));
+        float squash = Math.Clamp(StickFigureRig.Get(pose, StickChannel.Squash), -0.6f, 0.6f);
+        float facing = (FacingRight ? 1f : -1f) * (scale.X < 0 ? -1f : 1f);
+        return new Vector3(pos.X + figurePoint.X * h * facing * (1f + squash * 0.5f), pos.Y + figurePoint.Y * h * (1f - squash), pos.Z);
+    }
+
     public override void Draw(DrawList list, Camera camera)
     {
         var pose = CurrentPose;
