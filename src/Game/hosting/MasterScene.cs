@@ -5,7 +5,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Builds the master scene: the game controller with everything that lives for the whole run -
-/// player data, sound, haptics, the camera, the shared templates, the screens and the curtain.
+/// player data, sound, haptics, the analytics and remote settings, the camera, the shared templates, the screens and the curtain.
 /// Objects are assembled switched off and woken together, so every component finds its
 /// neighbours already wired when its creation hook runs.
 /// </summary>
@@ -25,6 +25,7 @@ public static class MasterScene
         root.AddComponent<SoundManager>();
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
+        root.AddComponent<GameService>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
@@ -56,6 +57,7 @@ public static class MasterScene
     {
         SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
         VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
+        SoundManager.FootstepStarted = static () => Analytics.LogFirstLogJoystick();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
         LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
     }
