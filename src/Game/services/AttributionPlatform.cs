@@ -57,7 +57,7 @@ public sealed class AttributionPlatform : IDisposable
             Directory.CreateDirectory(dataFolder);
             File.WriteAllText(path, fresh);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Cannot keep the attribution id in {path}: {e.Message}");
         }

@@ -37,8 +37,8 @@ public static class ServiceBackends
         IAnalyticsSink? analyticsSink = null, attributionSink = null;
         if (on)
         {
-            analyticsSink = dataFolder != null ? new JsonLinesAnalyticsSink(Path.Combine(dataFolder, AnalyticsPlatform.FileName)) : new MemoryAnalyticsSink();
-            attributionSink = dataFolder != null ? new JsonLinesAnalyticsSink(Path.Combine(dataFolder, AttributionPlatform.FileName)) : new MemoryAnalyticsSink();
+            analyticsSink = OpenSink(dataFolder, AnalyticsPlatform.FileName);
+            attributionSink = OpenSink(dataFolder, AttributionPlatform.FileName);
         }
         Analytics = new AnalyticsPlatform(analyticsSink);
         Attribution = new AttributionPlatform(attributionSink, AttributionPlatform.LoadOrCreateDeviceId(dataFolder));
@@ -50,6 +50,17 @@ public static class ServiceBackends
             else Log.Error($"The remote configuration address \"{address}\" is not an https address; it is not used");
         }
         RemoteConfig = new RemoteConfigPlatform(dataFolder, url);
+    }
+
+    private static IAnalyticsSink? OpenSink(string? dataFolder, string fileName)
+    {
+        if (dataFolder == null) return new MemoryAnalyticsSink();
+        try { return new JsonLinesAnalyticsSink(Path.Combine(dataFolder, fileName)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or System.Security.SecurityException)
+        {
+            Log.Error($"Analytics cannot use {dataFolder}: {e.Message}; reports are dropped");
+            return null;
+        }
     }
 
     /// <summary>The services' own check before they start: the data folder must be usable.</summary>

@@ -104,6 +104,22 @@ public sealed class JsonLinesAnalyticsSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_full_queue_drops_reports_but_every_report_is_either_written_or_counted()
+    {
+        string path = folder.File("analytics.jsonl");
+        const int count = 5000;
+        var sink = new JsonLinesAnalyticsSink(path, capacity: 2);
+        for (int i = 0; i < count; i++) sink.Write(Event("burst", new AnalyticsParameter("n", (long)i)));
+        sink.Dispose();
+
+        var lines = ReadLines(path);
+        Assert.Equal(count, lines.Count + sink.Dropped);
+        // What was kept is in the order it was logged.
+        for (int i = 1; i < lines.Count; i++)
+            Assert.True(lines[i - 1].GetProperty("params")[0].GetProperty("value").GetInt64() < lines[i].GetProperty("params")[0].GetProperty("value").GetInt64());
+    }
+
+    [Fact]
     public void Reports_written_after_closing_are_dropped_without_an_error()
     {
         string path = folder.File("analytics.jsonl");
