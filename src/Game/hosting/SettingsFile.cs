@@ -4,9 +4,10 @@ using Quarzel.Engine;
 namespace Quarzel;
 
 /// <summary>
-/// The player's settings file, settings.json in the data folder: one JSON object of plain values
-/// ({"analytics": "off", "remote_config_url": "https://..."}), the same keys as --set. A value
-/// given on the command line wins over the file. A broken file is logged and ignored.
+/// The player's settings file, settings.json in the data folder: one JSON object whose plain
+/// values ({"analytics": "off", "remote_config_url": "https://..."}) are the same keys as --set.
+/// Sections (the "ads" object) belong to the parts that read them and are passed over here. A
+/// value given on the command line wins over the file. A broken file is logged and ignored.
 /// </summary>
 public static class SettingsFile
 {
@@ -26,7 +27,7 @@ public static class SettingsFile
                 Log.Warning($"{path} is larger than {MaxBytes} bytes; ignored");
                 return;
             }
-            if (!RemoteConfigDocument.TryParse(File.ReadAllBytes(path), path, out var values, out string error))
+            if (!RemoteConfigDocument.TryParse(File.ReadAllBytes(path), path, out var values, out string error, reportSkipped: false))
             {
                 Log.Warning($"{error}; the settings file is ignored");
                 return;

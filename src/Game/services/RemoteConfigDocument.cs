@@ -22,7 +22,9 @@ public static class RemoteConfigDocument
         AllowTrailingCommas = true,
     };
 
-    public static bool TryParse(ReadOnlyMemory<byte> utf8, string source, out Dictionary<string, string> values, out string error)
+    /// <param name="reportSkipped">False when nested sections are expected and belong to someone else.</param>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, string source, out Dictionary<string, string> values, out string error,
+        bool reportSkipped = true)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         error = string.Empty;
@@ -59,7 +61,7 @@ public static class RemoteConfigDocument
                     default: skipped++; break;
                 }
             }
-            if (skipped > 0) Log.Warning($"{source}: {skipped} entries are no plain value and were skipped");
+            if (skipped > 0 && reportSkipped) Log.Warning($"{source}: {skipped} entries are no plain value and were skipped");
             return true;
         }
         catch (JsonException e)

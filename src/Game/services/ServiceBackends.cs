@@ -50,6 +50,11 @@ public static class ServiceBackends
             else Log.Error($"The remote configuration address \"{address}\" is not an https address; it is not used");
         }
         RemoteConfig = new RemoteConfigPlatform(dataFolder, url);
+
+        // The ad layer reports through these; each call checks for itself whether analytics is ready.
+        AdReporting.LogEventByName = Quarzel.Analytics.LogEventByName;
+        AdReporting.LogEventWatchVideo = Quarzel.Analytics.LogEventWatchVideo;
+        AdReporting.SendRevenue = AnalyticsRevenueAds.SendEvent;
     }
 
     private static IAnalyticsSink? OpenSink(string? dataFolder, string fileName)

@@ -140,11 +140,10 @@ public sealed class AnalyticsTests
         Assert.True(e.Time <= a.Time);
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    public void An_impression_without_a_network_is_not_reported(string? network)
+    [Fact]
+    public void An_impression_without_a_network_is_not_reported()
     {
+        const string network = "";
         using var run = new ServiceRun();
         run.StartServices();
         AnalyticsRevenueAds.SendEvent(new ImpressionData { AdNetwork = network ?? "", Revenue = 1 });

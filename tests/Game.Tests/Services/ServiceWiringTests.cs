@@ -60,7 +60,9 @@ public sealed class ServiceWiringTests : IDisposable
             SoundManager.Instance!.PlayFootStep();
             SoundManager.Instance.StopFootStep();
             SoundManager.Instance.PlayFootStep();
-            AnalyticsRevenueAds.SendEvent(new ImpressionData { AdNetwork = "house", Revenue = 0.02 });
+            AdReporting.SendRevenue(new ImpressionData { AdNetwork = "house", Revenue = 0.02 });
+            AdReporting.LogEventByName(Analytics.MonetizeNoInterstitial);
+            AdReporting.LogEventWatchVideo("video_reward_spin");
         }
         var names = WrittenNames(AnalyticsPlatform.FileName);
         Assert.Contains("user_property:last_login", names);
@@ -68,6 +70,8 @@ public sealed class ServiceWiringTests : IDisposable
         Assert.Contains("user_property:current_level", names);
         Assert.Single(names, n => n == "event:first_use_joystik");
         Assert.Contains("event:ad_impression_ironsource", names);
+        Assert.Contains("event:Monetize_no_interstitial", names);
+        Assert.Contains("event:event_watch_video", names);
         Assert.Equal(new[] { "ad_revenue:house" }, WrittenNames(AttributionPlatform.FileName));
     }
 
@@ -83,9 +87,11 @@ public sealed class ServiceWiringTests : IDisposable
         }
         else
         {
-            File.WriteAllText(folder.File(SettingsFile.FileName), "{\"analytics\": false}");
+            File.WriteAllText(folder.File(SettingsFile.FileName), "{\"ads\": {\"fill_rate\": 0.5}, \"analytics\": false}");
+            using var log = Log.Capture();
             using var game = Boot();
             Analytics.LogEventByName(Analytics.MonetizeNoReward);
+            Assert.False(log.Contains("were skipped"));
         }
         Assert.False(File.Exists(folder.File(AnalyticsPlatform.FileName)));
         Assert.False(File.Exists(folder.File(AttributionPlatform.FileName)));
