@@ -66,9 +66,17 @@ public sealed class RemoteConfigPlatform : IDisposable
         {
             await startup.ConfigureAwait(false);
             token.ThrowIfCancellationRequested();
-            var values = url != null ? await FetchRemoteAsync(now, cacheExpiration, token).ConfigureAwait(false) : ReadLocalFile(now);
-            fetched = values;
-            Info.LastFetchStatus = LastFetchStatus.Success;
+            try
+            {
+                var values = url != null ? await FetchRemoteAsync(now, cacheExpiration, token).ConfigureAwait(false) : ReadLocalFile(now);
+                fetched = values;
+                Info.LastFetchStatus = LastFetchStatus.Success;
+            }
+            catch (Exception e) when (e is not OperationCanceledException and not RemoteConfigFetchException)
+            {
+                // Whatever went wrong, the outcome is a plain failure with the defaults kept.
+                Fail(FetchFailureReason.Error, e.Message);
+            }
         }, token);
     }
 
