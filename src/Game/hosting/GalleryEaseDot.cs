@@ -55,7 +55,7 @@ public sealed class GalleryEaseDot : Renderer, IGalleryPiece
             list.Line(prev, next, 4f, CurveColor);
             prev = next;
         }
-        float t = Progress();
+        float t = Progress;
         ShapeBrush.Ball(list, Point(t, corner, size), 7f, Color.White, 2.5f, highlight: false);
     }
 
@@ -66,10 +66,13 @@ public sealed class GalleryEaseDot : Renderer, IGalleryPiece
     }
 
     /// <summary>Where the tween stands in its current leg, 0..1 along the curve's time axis.</summary>
-    private float Progress()
+    public float Progress
     {
-        if (!tween.IsActive() || Duration <= 0) return 0f;
-        float e = tween.Elapsed() / Duration;
-        return Math.Clamp(tween.CompletedLoops() % 2 == 0 ? e : 1f - e, 0f, 1f);
+        get
+        {
+            if (!tween.IsActive() || Duration <= 0) return 0f;
+            float e = tween.Elapsed() / Duration;
+            return Math.Clamp(tween.CompletedLoops() % 2 == 0 ? e : 1f - e, 0f, 1f);
+        }
     }
 }

@@ -6,8 +6,8 @@ namespace Quarzel;
 /// <summary>The hero's pages: everyday moves, fights, every weapon swung and held, the win dances.</summary>
 internal static partial class GalleryPages
 {
-    private const float HeroHeight = 2.3f;
-    private const float SmallHeight = 1.95f;
+    private const float HeroHeight = 2.55f;
+    private const float SmallHeight = 2.2f;
 
     private static void HeroMoves(GalleryPage page)
     {

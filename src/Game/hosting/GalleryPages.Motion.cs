@@ -58,12 +58,12 @@ internal static partial class GalleryPages
     {
         (string Caption, ParticleBurst Burst, float Period, float Rise)[] effects =
         {
-            ("Hit sparks", ParticleBurst.Sparks(), 0.9f, 1.3f),
-            ("Blood", ParticleBurst.Blood(), 1.1f, 1.2f),
-            ("Confetti", ParticleBurst.Confetti(), 2.6f, 0.3f),
-            ("Dust", ParticleBurst.Dust(), 1.0f, 0.15f),
-            ("Debris", ParticleBurst.Debris(), 1.6f, 0.3f),
-            ("Coins", ParticleBurst.Coins(), 1.3f, 0.3f),
+            ("Hit sparks", ParticleBurst.Sparks(), 0.9f, 1.35f),
+            ("Blood", Burst(ParticleBurst.Blood(), 14), 1.0f, 1.35f),
+            ("Confetti", ParticleBurst.Confetti(), 2.2f, 0.3f),
+            ("Dust", Burst(ParticleBurst.Dust(), 14), 0.6f, 0.15f),
+            ("Debris", ParticleBurst.Debris(), 1.0f, 0.3f),
+            ("Coins", Burst(ParticleBurst.Coins(), 10), 0.8f, 0.3f),
         };
         for (int i = 0; i < effects.Length; i++)
         {
@@ -77,17 +77,25 @@ internal static partial class GalleryPages
             fx.Particles = particles;
             fx.Burst = e.Burst;
             fx.Period = e.Period;
-            fx.Offset = new Vector2(0, e.Rise);
+            bool hit = e.Caption is "Hit sparks" or "Blood";
+            // Hits burst where the fist meets the dummy; the rest from the slab.
+            fx.Offset = new Vector2(hit ? 0.3f : 0f, e.Rise);
             fx.FirstDelay = 0.1f + i * 0.12f;
             page.Add(fx);
-            if (e.Caption is "Hit sparks" or "Blood") Target(page, feet, e.Period, fx.FirstDelay);
+            if (hit) Target(page, feet, e.Period, fx.FirstDelay);
         }
+    }
+
+    private static ParticleBurst Burst(ParticleBurst b, int count)
+    {
+        b.Count = count;
+        return b;
     }
 
     /// <summary>A training dummy for the hit effects: it flinches each time the burst goes off.</summary>
     private static void Target(GalleryPage page, Vector2 feet, float period, float firstHit)
     {
-        var (anim, fig) = Figure(page, "Dummy", feet + new Vector2(0.9f, 0), SmallHeight, EnemyAnimations.Controller,
+        var (anim, fig) = Figure(page, "Dummy", feet + new Vector2(0.75f, 0), SmallHeight, EnemyAnimations.Controller,
             EnemyAnimations.SetFor(StickWeapon.BAREHAND), facingRight: false);
         fig.Look.Body = Color.Hex("#E5484D");
         var d = Perform(page, anim, "Idle", "Hurt1");
@@ -95,21 +103,30 @@ internal static partial class GalleryPages
         d.Rest = MathF.Max(0f, period - FigureClips.Hurt1.Length);
     }
 
+    /// <summary>Top of the stone base the ragdolls land on, clear of the nav bar.</summary>
+    internal const float RagdollFloorY = -5.6f;
+
     private static void Ragdolls(GalleryPage page)
     {
-        var ground = Child(page.Root, "Ground", new Vector2(0, GroundY - 1f));
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(GalleryScene.PageWidth + 4f, 2f);
+        var baseGo = Child(page.Root, "Base", new Vector2(0, RagdollFloorY - 0.5f));
+        var slab = baseGo.AddComponent<BoxRenderer>();
+        slab.Size = new Vector2(GalleryScene.PageWidth - 0.4f, 1f);
+        slab.Color = Stone;
+        slab.JointColor = StoneJoint;
+        slab.JointRows = 2;
+        slab.CornerRadius = 0.18f;
+        baseGo.AddComponent<BoxCollider2D>().Size = new Vector2(GalleryScene.PageWidth + 4f, 1f);
 
-        (string Caption, float X, Vector2 Push, string Body, char Letter, StickWeapon Weapon)[] falls =
+        (string Caption, float X, float Top, Vector2 Push, string Body, char Letter)[] falls =
         {
-            ("Hero", -3.6f, new Vector2(22f, 16f), "#3B82F6", '\0', StickWeapon.SWORD),
-            ("Sword enemy", 0f, new Vector2(-20f, 20f), "#E5484D", '\0', StickWeapon.SWORD),
-            ("Letter enemy", 3.6f, new Vector2(-24f, 10f), "#8E5BD6", 'A', StickWeapon.HAMMER),
+            ("Hero", -3.7f, 1.6f, new Vector2(16f, 14f), "#3B82F6", '\0'),
+            ("Sword enemy", -0.2f, 3.2f, new Vector2(15f, 16f), "#E5484D", '\0'),
+            ("Letter enemy", 3.2f, 0.6f, new Vector2(12f, 14f), "#8E5BD6", 'A'),
         };
         for (int i = 0; i < falls.Length; i++)
         {
             var f = falls[i];
-            var ledgeTop = new Vector2(f.X, -1.2f + (i % 2) * 1.4f);
+            var ledgeTop = new Vector2(f.X, f.Top);
             var ledge = Child(page.Root, "Ledge " + f.Caption, ledgeTop - new Vector2(0, 0.3f));
             var box = ledge.AddComponent<BoxRenderer>();
             box.Size = new Vector2(1.9f, 0.6f);
@@ -119,18 +136,17 @@ internal static partial class GalleryPages
             box.CornerRadius = 0.14f;
             box.OutlineWidth = 4f;
             ledge.AddComponent<BoxCollider2D>().Size = box.Size;
-            Caption(page, ledgeTop + new Vector2(0, 3.05f), f.Caption, 36f);
+            Caption(page, ledgeTop - new Vector2(0, 0.72f), f.Caption, 36f);
 
-            var go = Child(page.Root, f.Caption, ledgeTop);
+            // Standing near the ledge's edge, so a push sends the figure over it.
+            var go = Child(page.Root, f.Caption, ledgeTop + new Vector2(0.55f, 0));
             var fig = go.AddComponent<StickFigureRenderer>();
-            fig.Height = HeroHeight;
+            fig.Height = SmallHeight;
             fig.Look.Body = Color.Hex(f.Body);
             fig.Look.Letter = f.Letter;
-            fig.Look.Weapon = f.Weapon;
-            fig.Look.ShowWeapon = false;
             var fall = go.AddComponent<GalleryRagdoll>();
             fall.Push = f.Push;
-            fall.PushAt = 0.2f + i * 0.15f;
+            fall.PushAt = 0.2f + i * 0.1f;
             fall.Build(fig);
             page.Add(fall);
         }

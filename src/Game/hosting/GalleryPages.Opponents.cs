@@ -39,7 +39,6 @@ internal static partial class GalleryPages
             look.Weapon = k.Weapon;
             look.ExtraArms = k.Caption == "Four arms";
             look.Wings = k.Caption == "Bat";
-            if (k.Caption == "Knife") look.HeadGear = StickHeadGear.Bandana;
             if (k.Caption == "Hammer") look.HeadGear = StickHeadGear.VikingHelmet;
             if (k.Caption == "Sword") look.HeadGear = StickHeadGear.Helmet;
             PowerLabel(fig.GameObject, fig.Height, k.Power);
@@ -86,7 +85,7 @@ internal static partial class GalleryPages
         look.Weapon = StickWeapon.AXE;
         look.Armour = StickArmour.Plate;
         look.ArmourColor = Color.Hex("#9AA3B0");
-        PowerLabel(fig.GameObject, fig.Height, 250, 36f);
+        PowerLabel(fig.GameObject, fig.Height, 250, 60f);
         Perform(page, anim, "Idle", "Attack1", "Attack2", "Attack3");
 
         var horns = new Cell(1, 2, 2, 4);
@@ -99,9 +98,9 @@ internal static partial class GalleryPages
         look.HeadGear = StickHeadGear.Horns;
         look.GearColor = Color.Hex("#F4E9D8");
         look.Weapon = StickWeapon.HAMMER;
-        look.Armour = StickArmour.Vest;
-        look.ArmourColor = Color.Hex("#5A3A22");
-        PowerLabel(fig.GameObject, fig.Height, 480, 36f);
+        look.Armour = StickArmour.Plate;
+        look.ArmourColor = Color.Hex("#6B7280");
+        PowerLabel(fig.GameObject, fig.Height, 480, 60f);
         var d = Perform(page, anim, "Idle", "Attack3", "Attack1", "Hurt3", "Attack2");
         d.FirstDelay = 0.6f;
 

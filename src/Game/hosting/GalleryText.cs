@@ -40,7 +40,6 @@ public sealed class GalleryText : Renderer
                 _ => top.X - w * 0.5f,
             };
             var corner = new Vector2(x, top.Y - FontSize * 0.3f);
-            ShapeBrush.SoftShadow(list, new Vector2(x + w * 0.5f, corner.Y + size.Y + 6f), w * 0.9f, 0.8f);
             ShapeBrush.BeveledBox(list, corner, size, banner, size.Y * 0.5f, outline: 4f);
         }
         list.Text(Text, top, FontSize, Color, Align, MathF.Max(3f, FontSize * 0.1f), OutlineColor);
