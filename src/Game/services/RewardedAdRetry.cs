@@ -15,6 +15,9 @@ public static class RewardedAdRetry
 {
     public const float RetryInterval = 0.5f;
     public const float GiveUpAfter = 2f;
+    /// <summary>Summed frame times drift: thirty frames of 1/60 s add up to a hair over half a
+    /// second. Times this close count as equal, so the drift never moves a try a frame early.</summary>
+    private const float Slack = 1e-4f;
 
     /// <param name="onDone">Gets the last result once the routine ends (optional).</param>
     public static IEnumerator Run(Action<int>? onRewarded, string placement, Action<RewardAdStatus>? onDone = null)
@@ -27,7 +30,7 @@ public static class RewardedAdRetry
         {
             elapsed += Time.DeltaTime;
             sinceTry += Time.DeltaTime;
-            if (sinceTry > RetryInterval)
+            if (sinceTry > RetryInterval + Slack)
             {
                 sinceTry = 0f;
                 status = Ask(onRewarded, placement);
@@ -45,7 +48,7 @@ public static class RewardedAdRetry
                 }
             }
             yield return null;
-            if (elapsed >= GiveUpAfter)
+            if (elapsed >= GiveUpAfter - Slack)
             {
                 WaitingCanvas.Instance?.Hide();
                 ShowDialog(QuarzelAdManager.NoVideoText);
