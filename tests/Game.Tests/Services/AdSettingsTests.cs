@@ -9,12 +9,12 @@ public sealed class AdSettingsTests : IDisposable
 
     public AdSettingsTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, true);
-
-    private AdSettings LoadFile(string json, Dictionary<string, string>? overrides = null)
+    public void Dispose()
     {
-        File.WriteAllText(Path.Combine(dir, AdSettings.FileName), json);
-        return AdSettings.Load(dir, overrides ?? new Dictionary<string, string>());
+        PlatformServices.Reset();
+        AdServices.ResetStatics();
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
     }
 
     private static void AssertDefaults(AdSettings s)
@@ -28,75 +28,79 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal("rewardedvideo", s.RewardedUnit);
     }
 
+    /// <summary>Boots the game over the folder with this settings file and the given command line.</summary>
+    private AdSettings Boot(string fileText, params string[] commandLine)
+    {
+        File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), fileText);
+        var options = new GameOptions { Headless = true, Seed = 2, DataDir = dir };
+        foreach (var kv in commandLine)
+        {
+            int eq = kv.IndexOf('=');
+            options.Settings[kv[..eq]] = kv[(eq + 1)..];
+        }
+        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Master", "settings-test", null) });
+        using var game = GameHarness.Start(options, catalog, 0);
+        return AdServices.Settings;
+    }
+
     [Theory]
-    [InlineData("{ \"ads\": { \"fillRate\": 0.3, ")]
+    [InlineData("{ \"ads.fill\": 0.3, ")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"ads\": 5 }")]
-    [InlineData("{ \"ads\": { \"reachable\": false, \"fillRate\": 7 } }")]
-    [InlineData("{ \"ads\": { \"loadSeconds\": 0.2, \"appKey\": \"$(rm -rf ~)\" } }")]
-    [InlineData("{ \"ads\": { \"appOpenUnits\": \"one\" } }")]
-    [InlineData("{ \"ads\": { \"fillRate\": [1] } }")]
-    public void A_broken_settings_file_logs_one_line_and_every_value_stays_at_its_default(string json)
+    [InlineData("ads.fill=0.3")]
+    public void A_broken_settings_file_logs_one_line_and_the_ads_keep_their_defaults(string text)
     {
         using var log = Log.Capture();
-        var s = LoadFile(json);
+        var s = Boot(text);
         AssertDefaults(s);
-        Assert.Single(log.Entries);
-        Assert.Contains("broken", log.Entries[0].Message);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SettingsFile.FileName));
+        Assert.True(PlatformServices.Reachability.IsOnline);
     }
 
     [Fact]
-    public void A_good_file_is_read_and_the_command_line_wins_over_it()
+    public void The_file_sets_the_ads_and_the_command_line_wins_over_it()
     {
-        var s = LoadFile("""
-            { "audio": { "volume": 3 },
-              "ads": { "reachable": true, "fillRate": 0.5, "loadSeconds": 0.25, "appKey": "1a2b3c4d5",
-                       "appOpenUnits": ["u-one", "u-two"], "rewardedFill": 0 } }
-            """, new Dictionary<string, string> { ["ads.fill"] = "0.3", ["ads.reachable"] = "false", ["other"] = "x" });
+        using var log = Log.Capture();
+        var s = Boot("""
+            { "ads.reachable": true, "ads.fill": 0.5, "ads.loadSeconds": 0.25, "ads.appKey": "1a2b3c4d5",
+              "ads.appOpenUnits": "u-one, u-two", "ads.rewardedFill": 0 }
+            """, "ads.fill=0.3", "ads.reachable=false");
         Assert.False(s.Reachable);
+        Assert.False(PlatformServices.Reachability.IsOnline);
         Assert.Equal(0.3f, s.FillRate);
         Assert.Equal(0f, s.RewardedFillRate);
         Assert.Equal(0.3f, s.InterstitialFillRate);
         Assert.Equal(0.25f, s.LoadSeconds);
         Assert.Equal("1a2b3c4d5", s.AppKey);
         Assert.Equal(new[] { "u-one", "u-two" }, s.AppOpenUnits);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Theory]
     [InlineData("ads.fill", "1.5")]
     [InlineData("ads.fill", "lots")]
+    [InlineData("ads.fill", "NaN")]
     [InlineData("ads.reachable", "maybe")]
     [InlineData("ads.loadSeconds", "-1")]
+    [InlineData("ads.appKey", "$(rm -rf ~)")]
+    [InlineData("ads.appOpenUnits", " , ")]
     [InlineData("ads.colour", "red")]
-    public void A_bad_command_line_value_is_reported_and_leaves_the_default(string key, string value)
+    public void A_value_that_makes_no_sense_is_reported_and_leaves_the_default(string key, string value)
     {
         using var log = Log.Capture();
-        var s = AdSettings.Load(null, new Dictionary<string, string> { [key] = value });
+        var s = AdSettings.Load(new Dictionary<string, string> { [key] = value, ["analytics"] = "off" });
         AssertDefaults(s);
         Assert.Single(log.Entries);
         Assert.Contains(key, log.Entries[0].Message);
     }
 
     [Fact]
-    public void No_file_means_the_defaults_without_a_word()
+    public void Without_ad_settings_the_defaults_hold_and_reachability_is_left_to_the_host()
     {
         using var log = Log.Capture();
-        AssertDefaults(AdSettings.Load(dir, null));
-        Assert.Empty(log.Entries);
-    }
-
-    [Fact]
-    public void The_reachability_setting_decides_whether_the_device_counts_as_online()
-    {
-        PlatformServices.Reset();
-        var options = new GameOptions { DataDir = dir };
-        options.Settings["ads.reachable"] = "false";
-        AdServices.Configure(options);
-        Assert.False(PlatformServices.Reachability.IsOnline);
-        options.Settings["ads.reachable"] = "true";
-        AdServices.Configure(options);
-        Assert.True(PlatformServices.Reachability.IsOnline);
-        PlatformServices.Reset();
-        AdServices.ResetStatics();
+        var s = Boot("{ \"analytics\": \"off\" }");
+        AssertDefaults(s);
+        Assert.IsType<FixedReachability>(PlatformServices.Reachability);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 }
