@@ -48,12 +48,12 @@ public sealed class GameHost : IDisposable
         AdServices.ResetStatics();
         GameService.ResetStatics();
         ResettingStatics?.Invoke();
-        AdServices.Configure(options);
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         string? dataFolder = DataFolderOf(options);
         SettingsFile.MergeInto(options.Settings, dataFolder);
+        AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();

@@ -9,11 +9,11 @@ namespace Quarzel;
 /// </summary>
 public sealed class AdManager : Component, IAdsManager
 {
-    public const string NoInternetReward = "Monetize_reward_no_internet";
-    public const string NoInternetInterstitial = "Monetize_interstitial_no_internet";
-    public const string NoReward = "Monetize_no_reward";
-    public const string NoInterstitial = "Monetize_no_interstitial";
-    public const string NoRewardNoInterstitial = "Monetize_no_reward_no_interstitial";
+    public const string NoInternetReward = Analytics.MonetizeRewardNoInternet;
+    public const string NoInternetInterstitial = Analytics.MonetizeInterstitialNoInternet;
+    public const string NoReward = Analytics.MonetizeNoReward;
+    public const string NoInterstitial = Analytics.MonetizeNoInterstitial;
+    public const string NoRewardNoInterstitial = Analytics.MonetizeNoRewardNoInterstitial;
 
     public static AdManager? Instance { get; private set; }
 

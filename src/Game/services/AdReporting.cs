@@ -1,11 +1,9 @@
-using Quarzel.Engine;
-
 namespace Quarzel;
 
 /// <summary>
 /// Where the ad layer sends its analytics: the monetisation events, the watched-video event and
-/// every paid impression. The analytics service plugs itself in here when it starts; until
-/// then (and in tools) the reports go to the engine log so nothing is lost from sight.
+/// every paid impression. They go to the analytics service; a test or a tool can listen in
+/// instead.
 /// </summary>
 public static class AdReporting
 {
@@ -25,7 +23,7 @@ public static class AdReporting
         SendRevenue = DefaultRevenue;
     }
 
-    private static void DefaultEvent(string name) => Log.Info("Analytics event " + name);
-    private static void DefaultWatchVideo(string placement) => Log.Info("Analytics event event_watch_video watch_video=" + placement);
-    private static void DefaultRevenue(ImpressionData data) => Log.Info("Ad revenue " + data);
+    private static void DefaultEvent(string name) => Analytics.LogEventByName(name);
+    private static void DefaultWatchVideo(string placement) => Analytics.LogEventWatchVideo(placement);
+    private static void DefaultRevenue(ImpressionData data) => AnalyticsRevenueAds.SendEvent(data);
 }

@@ -1,5 +1,4 @@
 using Quarzel.Engine;
-using Quarzel.Engine.Storage;
 
 namespace Quarzel;
 
@@ -13,12 +12,11 @@ public static class AdServices
     /// <summary>The settings of this run (file and command line).</summary>
     public static AdSettings Settings { get; private set; } = new();
 
-    /// <summary>Reads the settings for a run; a given reachability becomes the device's.</summary>
+    /// <summary>Reads the settings for a run (settings.json already merged in); a given
+    /// reachability becomes the device's.</summary>
     public static void Configure(GameOptions options)
     {
-        string? dir = options.DataDir;
-        if (dir == null && !options.MemoryStore) dir = PreferenceStorePaths.DefaultDirectory();
-        Settings = AdSettings.Load(dir, options.Settings);
+        Settings = AdSettings.Load(options.Settings);
         if (Settings.Reachable is bool online) PlatformServices.Reachability = new FixedReachability(online);
     }
 

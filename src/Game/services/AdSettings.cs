@@ -1,18 +1,17 @@
 using System.Globalization;
-using System.Text.Json;
 using Quarzel.Engine;
 
 namespace Quarzel;
 
 /// <summary>
-/// How the desktop ad network behaves and which ids it is started with: the "ads" section of
-/// settings.json in the data folder, then "--set ads.key=value" on the command line on top.
-/// Turning reachability off or the fill rate down lets every outcome of a video request be
-/// seen by hand. A broken file is reported once and the defaults are used.
+/// How the desktop ad network behaves and which ids it is started with: the "ads." keys of the
+/// run's settings - settings.json in the data folder ({"ads.fill": 0.3, "ads.reachable": false})
+/// with "--set ads.fill=0.3" on the command line over it. Turning reachability off or the fill
+/// rate down lets every outcome of a video request be seen by hand. A value that makes no sense
+/// is reported and its default kept.
 /// </summary>
 public sealed class AdSettings
 {
-    public const string FileName = "settings.json";
     public const string Prefix = "ads.";
 
     /// <summary>Whether the device counts as online; null asks the machine.</summary>
@@ -42,73 +41,14 @@ public sealed class AdSettings
     public float BannerFillRate => BannerFill ?? FillRate;
     public float AppOpenFillRate => AppOpenFill ?? FillRate;
 
-    /// <summary>The file in the data folder (if there is one), then the command-line settings.</summary>
-    public static AdSettings Load(string? dataDir, IReadOnlyDictionary<string, string>? overrides)
+    /// <summary>Reads the "ads." keys of the run's settings (the command line over settings.json).</summary>
+    public static AdSettings Load(IReadOnlyDictionary<string, string>? settings)
     {
         var s = new AdSettings();
-        if (dataDir != null) s.ReadFile(Path.Combine(dataDir, FileName));
-        if (overrides != null)
-            foreach (var (key, value) in overrides)
-                if (key.StartsWith(Prefix, StringComparison.Ordinal)) s.Apply(key[Prefix.Length..], value, "--set " + key);
+        if (settings == null) return s;
+        foreach (var (key, value) in settings)
+            if (key.StartsWith(Prefix, StringComparison.Ordinal)) s.Apply(key[Prefix.Length..], value, key);
         return s;
-    }
-
-    private void ReadFile(string path)
-    {
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Ad settings: cannot read {path} ({e.Message}); using the defaults");
-            return;
-        }
-        // Read into a copy first: a file that is broken half-way must not leave half its values.
-        var read = new AdSettings();
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-            if (!doc.RootElement.TryGetProperty("ads", out var ads)) return;
-            if (ads.ValueKind != JsonValueKind.Object) throw new FormatException("\"ads\" is not an object");
-            foreach (var p in ads.EnumerateObject()) read.ApplyJson(p);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            Log.Warning($"Ad settings: {path} is broken ({e.Message}); using the defaults");
-            return;
-        }
-        CopyFrom(read);
-    }
-
-    private void ApplyJson(JsonProperty p)
-    {
-        var v = p.Value;
-        if (p.Name == "appOpenUnits")
-        {
-            if (v.ValueKind != JsonValueKind.Array) throw new FormatException("\"appOpenUnits\" is not a list");
-            var units = new List<string>();
-            foreach (var u in v.EnumerateArray())
-            {
-                if (u.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(u.GetString())) throw new FormatException("an app-open unit is not a text");
-                units.Add(u.GetString()!.Trim());
-            }
-            AppOpenUnits = units.ToArray();
-            return;
-        }
-        string raw = v.ValueKind switch
-        {
-            JsonValueKind.String => v.GetString()!,
-            JsonValueKind.Number => v.GetRawText(),
-            JsonValueKind.True => "true",
-            JsonValueKind.False => "false",
-            JsonValueKind.Null => "",
-            _ => throw new FormatException($"\"{p.Name}\" has a value of the wrong kind"),
-        };
-        if (!TryApply(p.Name, raw, out string? problem)) throw new FormatException($"\"{p.Name}\": {problem}");
     }
 
     private void Apply(string key, string value, string source)
@@ -204,22 +144,4 @@ public sealed class AdSettings
         "loadSeconds" => LoadSeconds.ToString(CultureInfo.InvariantCulture),
         _ => "the previous value",
     };
-
-    private void CopyFrom(AdSettings o)
-    {
-        Reachable = o.Reachable;
-        FillRate = o.FillRate;
-        RewardedFill = o.RewardedFill;
-        InterstitialFill = o.InterstitialFill;
-        BannerFill = o.BannerFill;
-        AppOpenFill = o.AppOpenFill;
-        LoadSeconds = o.LoadSeconds;
-        RewardedSeconds = o.RewardedSeconds;
-        AppOpen = o.AppOpen;
-        AppKey = o.AppKey;
-        RewardedUnit = o.RewardedUnit;
-        InterstitialUnit = o.InterstitialUnit;
-        BannerUnit = o.BannerUnit;
-        AppOpenUnits = o.AppOpenUnits;
-    }
 }

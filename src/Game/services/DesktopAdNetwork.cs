@@ -40,6 +40,8 @@ public sealed class DesktopAdNetwork : Component
     public bool Consent { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsBannerRequested => bannerRequested;
+    /// <summary>Which house ad comes next (they take turns).</summary>
+    public int NextCreative { get => creative; set => creative = value; }
 
     private float initLeft = -1;
     private Slot interstitial, rewarded, banner;

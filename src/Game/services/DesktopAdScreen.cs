@@ -193,17 +193,17 @@ public sealed class DesktopAdScreen : Component
         blocker.Color = Color.White.WithAlpha(0f);
 
         var titleText = UiKit.Label(root.Transform, "", 104, UiPalette.Gold, outline: 9);
-        titleText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1000, 150), new Vector2(0, 1215));
+        titleText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1000, 150), new Vector2(0, 1080));
         titleText.Wrap = false;
         titleText.GameObject.Name = "Title";
-        var tag = UiKit.Label(root.Transform, "", 50, UiPalette.White, outline: 5);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 150), new Vector2(0, 1355));
+        var tag = UiKit.Label(root.Transform, "", 48, UiPalette.White, outline: 5);
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 150), new Vector2(0, 1225));
         tag.GameObject.Name = "Tagline";
 
         var action = UiKit.BigButton(root.Transform, "BtnAction", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(620, 170),
-            new Vector2(0.5f, 1), new Vector2(0, -290), out var actionCaption);
+            new Vector2(0.5f, 1), new Vector2(0, -350), out var actionCaption);
         var cont = UiKit.BigButton(root.Transform, "BtnContinue", UIIcon.Arrow, "CONTINUE TO GAME", UiPalette.Blue, new Vector2(760, 160),
-            new Vector2(0.5f, 1), new Vector2(0, -290), out _);
+            new Vector2(0.5f, 1), new Vector2(0, -350), out _);
 
         var statusText = UiKit.Label(root.Transform, "", 40, UiPalette.White, outline: 4);
         statusText.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(940, 70), new Vector2(0, -150));

@@ -83,10 +83,10 @@ public sealed class DesktopBannerView : Component
         var art = artNode.GameObject.AddComponent<HouseAdArt>();
         art.Compact = true;
         var text = UiKit.Label(artNode.Transform, "", 40, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
-        text.RectTransform.Stretch(200, 10, 330, 10);
+        text.RectTransform.Stretch(225, 10, 320, 10);
         var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(270, 110),
-            new Vector2(1, 0.5f), new Vector2(-160, 0), out _);
-        var tag = UiKit.Node("AdTag", artNode.Transform).Place(new Vector2(0, 0), new Vector2(76, 40), new Vector2(44, 26));
+            new Vector2(1, 0.5f), new Vector2(-30, 0), out _);
+        var tag = UiKit.Node("AdTag", artNode.Transform).Place(new Vector2(0, 0), new Vector2(72, 38), new Vector2(10, 8));
         var pill = tag.GameObject.AddComponent<Image>();
         pill.Color = UiPalette.Outline.WithAlpha(0.6f);
         pill.CornerRadius = 20;

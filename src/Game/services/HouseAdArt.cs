@@ -30,17 +30,17 @@ public sealed class HouseAdArt : Graphic
         p.GradientV(rect, c.SkyTop, c.SkyBottom);
         if (Compact)
         {
-            DrawEmblem(p, new Vector2(rect.X + rect.Height * 0.62f, rect.Center.Y), rect.Height * 0.42f);
+            DrawEmblem(p, new Vector2(rect.X + 140f, rect.Center.Y + 4f), rect.Height * 0.38f);
             return;
         }
         float u = rect.Width / 1080f;
-        var sun = new Vector2(rect.Center.X, rect.Y + rect.Height * 0.36f);
+        var sun = new Vector2(rect.Center.X, rect.Y + rect.Height * 0.3f);
         SunRays(p, sun, rect.Height * 0.9f, Clock * 9f);
         p.Circle(sun, 330 * u, Color.White.WithAlpha(0.16f));
         p.Circle(sun, 230 * u, Color.White.WithAlpha(0.14f));
         Sparkles(p, rect, u);
-        float ground = rect.Y + rect.Height * 0.56f;
-        Podium(p, new Vector2(rect.Center.X, ground), u, c.SkyTop);
+        float ground = rect.Y + rect.Height * 0.5f;
+        Podium(p, new Vector2(rect.Center.X, ground), u);
         switch (c.Kind)
         {
             case HouseAdCreative.Scene.Castle: HouseAdScenes.Castle(this, p, rect.Center.X, ground, u, Clock); break;
@@ -95,7 +95,7 @@ public sealed class HouseAdArt : Graphic
 
     private static float Frac(float v) => v - MathF.Floor(v);
 
-    private static void Podium(UIPainter p, Vector2 top, float u, Color tint)
+    private static void Podium(UIPainter p, Vector2 top, float u)
     {
         var grass = Color.Hex("#7CC05E");
         var size = new Vector2(940 * u, 120 * u);
@@ -104,7 +104,6 @@ public sealed class HouseAdArt : Graphic
         p.RoundedRect(r, 56 * u, grass.Shade(-0.18f));
         p.RoundedRect(new UIRect(r.X, r.Y, r.Width, r.Height * 0.55f), 56 * u, grass);
         p.RoundedRect(new UIRect(r.X + 40 * u, r.Y + 8 * u, r.Width - 80 * u, 14 * u), 7 * u, grass.Shade(0.3f));
-        _ = tint;
     }
 
     // ---- pieces the scenes share -----------------------------------------------------------
@@ -143,17 +142,17 @@ public sealed class HouseAdArt : Graphic
         switch (mood)
         {
             case FigureMood.Wave:
-                pose[StickChannel.ArmFront] = 150 + MathF.Sin(t * 7f) * 22;
-                pose[StickChannel.ElbowFront] = 25;
+                pose[StickChannel.ArmFront] = 115 + MathF.Sin(t * 7f) * 18;
+                pose[StickChannel.ElbowFront] = 45;
                 pose[StickChannel.Face] = 2;
                 break;
             case FigureMood.Cheer:
                 float hop = MathF.Max(0, MathF.Sin(t * 5f));
                 pose[StickChannel.RootY] = hop * 0.12f;
-                pose[StickChannel.ArmFront] = 160 + hop * 15;
-                pose[StickChannel.ArmBack] = -160 - hop * 15;
-                pose[StickChannel.ElbowFront] = 10;
-                pose[StickChannel.ElbowBack] = -10;
+                pose[StickChannel.ArmFront] = 125 + hop * 12;
+                pose[StickChannel.ArmBack] = -125 - hop * 12;
+                pose[StickChannel.ElbowFront] = 20;
+                pose[StickChannel.ElbowBack] = -20;
                 pose[StickChannel.LegFront] = 12 + hop * 12;
                 pose[StickChannel.LegBack] = -12 - hop * 12;
                 pose[StickChannel.Face] = 2;

@@ -58,8 +58,8 @@ internal static class HouseAdScenes
         p.Rect(new UIRect(gate.X - 6 * u, gate.Y + 8 * u, gate.Width + 12 * u, gate.Height - 8 * u), HouseAdArt.Ink);
         p.Rect(new UIRect(gate.X, gate.Y + 8 * u, gate.Width, gate.Height - 8 * u), Wood);
         for (int i = 1; i < 4; i++) p.Rect(new UIRect(gate.X + i * 42 * u, gate.Y - 40 * u, 5 * u, gate.Height + 40 * u), Wood.Shade(-0.25f));
-        WindowLight(p, new Vector2(cx - 150 * u, keep.Y + 90 * u), u);
-        WindowLight(p, new Vector2(cx + 150 * u, keep.Y + 90 * u), u);
+        WindowLight(p, new Vector2(cx - 150 * u, keep.Y + 80 * u), u);
+        WindowLight(p, new Vector2(cx + 150 * u, keep.Y + 80 * u), u);
 
         // Coins pour out of the gate in little arcs.
         for (int i = 0; i < 6; i++)
@@ -69,8 +69,8 @@ internal static class HouseAdScenes
             var pos = new Vector2(cx + side * (60 + 260 * k) * u, ground - 140 * u - MathF.Sin(k * MathF.PI) * 320 * u);
             IconPainter.Draw(p, UIIcon.Coin, pos, (70 - 20 * k) * u, IconPainter.NaturalColor(UIIcon.Coin), 3f, k * 360f);
         }
-        art.Figure(p, HeroBare, new Vector2(cx - 170 * u, ground + 30 * u), 230 * u, true, FigureMood.Wave, 0);
-        art.Figure(p, Princess, new Vector2(cx + 170 * u, ground + 30 * u), 215 * u, false, FigureMood.Cheer, 0.4f);
+        art.Figure(p, HeroBare, new Vector2(cx - 250 * u, ground + 40 * u), 250 * u, true, FigureMood.Wave, 0);
+        art.Figure(p, Princess, new Vector2(cx + 250 * u, ground + 40 * u), 235 * u, false, FigureMood.Cheer, 0.4f);
     }
 
     private static void Tower(UIPainter p, float x, float ground, float w, float h, float u, float t)
@@ -155,7 +155,7 @@ internal static class HouseAdScenes
             HouseAdArt.Box(p, new UIRect(f.X - 18 * u, f.Y - 26 * u, f.Width + 36 * u, 30 * u), Joint, 10 * u, u);
         }
         // A treasure chest on the roof.
-        var chest = new UIRect(towerX - 60 * u, ground - 3 * (floorH + 26 * u) - 120 * u, 120 * u, 90 * u);
+        var chest = new UIRect(towerX + 40 * u, ground - 3 * (floorH + 26 * u) - 118 * u, 110 * u, 84 * u);
         HouseAdArt.Box(p, chest, Color.Hex("#C98A3A"), 14 * u, u);
         p.Rect(new UIRect(chest.X, chest.Y + 34 * u, chest.Width, 10 * u), HouseAdArt.Ink);
         p.Circle(new Vector2(chest.Center.X, chest.Y + 40 * u), 13 * u, Color.Hex("#FFC83D"));
@@ -199,7 +199,8 @@ internal static class HouseAdScenes
     {
         var r = new UIRect(c.X - 110 * u, c.Y - 140 * u, 220 * u, 280 * u);
         HouseAdArt.Box(p, r, UiPalette.Panel, 30 * u, u);
-        IconPainter.Draw(p, icon, new Vector2(c.X, c.Y - 30 * u), 130 * u, IconPainter.NaturalColor(icon), 4f);
+        var tint = icon == UIIcon.Gem ? IconPainter.NaturalColor(icon) : UiPalette.Orange;
+        IconPainter.Draw(p, icon, new Vector2(c.X, c.Y - 30 * u), 130 * u, tint, 4f);
         var tag = new UIRect(r.X + 20 * u, r.YMax - 76 * u, r.Width - 40 * u, 58 * u);
         HouseAdArt.Box(p, tag, UiPalette.Green, 24 * u, u);
         IconPainter.Draw(p, UIIcon.Coin, new Vector2(tag.X + 32 * u, tag.Center.Y - 2 * u), 44 * u, IconPainter.NaturalColor(UIIcon.Coin), 2f);

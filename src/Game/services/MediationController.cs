@@ -16,7 +16,7 @@ public sealed class MediationController : Component, IMediationManager
     public DesktopAdNetwork? Network { get; set; }
 
     /// <summary>The attribution service's id of this device, handed to the network as the user id.</summary>
-    public static Func<string> DeviceIdProvider { get; set; } = static () => "";
+    public static Func<string> DeviceIdProvider { get; set; } = static () => ServiceBackends.Attribution?.DeviceId ?? "";
 
     private bool subscribed;
 
