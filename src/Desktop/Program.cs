@@ -10,6 +10,7 @@ internal static class Program
         try
         {
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
+            if (LevelDemo.Handles(options.Scene)) return LevelDemo.Run(options);
             if (options.Headless || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             {
                 if (!options.Headless) Console.Error.WriteLine("stick-siege: no display; running headless");
