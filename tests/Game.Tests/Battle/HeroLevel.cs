@@ -36,6 +36,9 @@ internal sealed class HeroLevel : IDisposable
             {
                 string key = "text" + index;
                 texts[key] = levels[i].Replace('\'', '"');
+                // A level the test wrote wrong fails here, with its problems, not as a level that never starts.
+                var parsed = LevelFile.Parse(texts[key], key);
+                if (!parsed.Ok) throw new ArgumentException(string.Join("\n", parsed.Problems));
                 entries.Add(new SceneEntry(index, "Level " + (i + 1), TextLevelKind, key));
             }
         }
