@@ -146,6 +146,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public override void SetUpLevelEnvironment()
     {
         base.SetUpLevelEnvironment();
+        if (levelRoot != null && GameObject.Scene != null && levelRoot.GameObject.Scene != GameObject.Scene) levelRoot.GameObject.MoveToThisScene(GameObject.Scene);
         CalculateHalloweenSpawn();
         if (towerType == TowerType.VERTICAL)
         {
@@ -278,9 +279,11 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
 
     private Vector3 TopBarPoint(Vector2 screen) => Camera != null && Camera.IsAlive ? Camera.ScreenToWorld(screen) : Vector3.Zero;
 
-    public void AddGem(int amount, string where) => PlayerWallet.AddGem(amount, where);
+    public void AddGem(int amount, string where) => Account.AddGem(amount, where);
 
-    public void AddGold(int amount, string where) => PlayerWallet.AddGold(amount, where);
+    public void AddGold(int amount, string where) => Account.AddGold(amount, where);
+
+    private static Profile Account => GameManager.Instance?.Profile ?? new Profile();
 
     /// <summary>Vertical layout: an emptied floor becomes a floor the hero can stand on.</summary>
     public void ChangeToPlayerFloor(Floor floor)

@@ -17,6 +17,7 @@ public static class GameScenes
         TryAdd("loading", static (_, _) => BuildLoading());
         TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
         TryAdd("menu", static (_, _) => MainMenuManager.Build());
+        TryAdd(LevelScene.Kind, LevelScene.Build);
     }
 
     /// <summary>The loading scene with its consent dialog: the first launch asks before anything
