@@ -25,6 +25,7 @@ public static class IconPainter
         UIIcon.Lock => Color.Hex("#B8C2D0"),
         UIIcon.Castle => Color.Hex("#C9B8A8"),
         UIIcon.Check => Color.Hex("#5EDB6A"),
+        UIIcon.Bolt => Color.Hex("#FFD54A"),
         UIIcon.Close => Color.Hex("#FF5A5A"),
         _ => Color.White,
     };
@@ -190,6 +191,47 @@ public static class IconPainter
             case UIIcon.Arrow:
                 c.Stroke(-0.36f, 0, 0.1f, 0, 0.18f, Tone.Base);
                 c.Tri(0.02f, -0.32f, 0.44f, 0, 0.02f, 0.32f, Tone.Base);
+                break;
+            case UIIcon.Skip:
+                c.Tri(-0.42f, -0.3f, 0.02f, 0, -0.42f, 0.3f, Tone.Base);
+                c.Tri(-0.04f, -0.3f, 0.38f, 0, -0.04f, 0.3f, Tone.Base);
+                c.Box(0.34f, -0.3f, 0.44f, 0.3f, Tone.Base);
+                break;
+            case UIIcon.Backpack:
+                c.Ring(0, -0.26f, 0.1f, 0.17f, 180, 360, Tone.Dark);
+                c.Box(-0.32f, -0.26f, 0.32f, 0.44f, Tone.Base);
+                c.Box(-0.32f, -0.26f, 0.32f, -0.1f, Tone.Light);
+                c.Box(-0.2f, 0.08f, 0.2f, 0.34f, Tone.Dark);
+                c.Box(-0.05f, 0.04f, 0.05f, 0.16f, Tone.Accent);
+                break;
+            case UIIcon.Scroll:
+                c.Box(-0.3f, -0.36f, 0.3f, 0.36f, Tone.Base);
+                c.Circle(-0.3f, -0.36f, 0.09f, Tone.Dark);
+                c.Circle(0.3f, 0.36f, 0.09f, Tone.Dark);
+                c.Stroke(-0.16f, -0.16f, 0.16f, -0.16f, 0.06f, Tone.Hole);
+                c.Stroke(-0.16f, 0.0f, 0.16f, 0.0f, 0.06f, Tone.Hole);
+                c.Stroke(-0.16f, 0.16f, 0.06f, 0.16f, 0.06f, Tone.Hole);
+                break;
+            case UIIcon.Calendar:
+                c.Box(-0.38f, -0.3f, 0.38f, 0.42f, Tone.Base);
+                c.Box(-0.38f, -0.3f, 0.38f, -0.1f, Tone.Accent);
+                c.Stroke(-0.2f, -0.42f, -0.2f, -0.22f, 0.08f, Tone.Dark);
+                c.Stroke(0.2f, -0.42f, 0.2f, -0.22f, 0.08f, Tone.Dark);
+                c.Box(-0.24f, 0.02f, -0.08f, 0.16f, Tone.Hole);
+                c.Box(0.08f, 0.02f, 0.24f, 0.16f, Tone.Hole);
+                c.Box(-0.24f, 0.22f, -0.08f, 0.34f, Tone.Hole);
+                break;
+            case UIIcon.Swords:
+                c.Stroke(-0.34f, -0.38f, 0.3f, 0.26f, 0.1f, Tone.Base);
+                c.Stroke(0.34f, -0.38f, -0.3f, 0.26f, 0.1f, Tone.Base);
+                c.Stroke(0.12f, 0.36f, 0.4f, 0.08f, 0.08f, Tone.Dark);
+                c.Stroke(-0.12f, 0.36f, -0.4f, 0.08f, 0.08f, Tone.Dark);
+                c.Circle(0.38f, 0.34f, 0.07f, Tone.Accent);
+                c.Circle(-0.38f, 0.34f, 0.07f, Tone.Accent);
+                break;
+            case UIIcon.Bolt:
+                c.Tri(0.12f, -0.46f, -0.3f, 0.06f, 0.02f, 0.06f, Tone.Base);
+                c.Tri(-0.02f, -0.06f, 0.3f, -0.06f, -0.12f, 0.46f, Tone.Base);
                 break;
         }
     }

@@ -26,4 +26,16 @@ public enum UIIcon
     Check,
     Arrow,
     Wifi,
+    /// <summary>Fast-forward: skip a level.</summary>
+    Skip,
+    /// <summary>A backpack: the inventory.</summary>
+    Backpack,
+    /// <summary>A scroll with lines: quests.</summary>
+    Scroll,
+    /// <summary>A day page: the daily reward.</summary>
+    Calendar,
+    /// <summary>Two crossed swords: challenge fights.</summary>
+    Swords,
+    /// <summary>A lightning bolt: power.</summary>
+    Bolt,
 }

@@ -13,6 +13,10 @@ public static class MasterScene
 {
     /// <summary>Every level scene follows the loading, master, menu and castle scenes.</summary>
     public const int FirstLevelIndex = 4;
+    public const int SettingsCanvasOrder = 120;
+
+    /// <summary>The end-of-level stage stands far to the left of every level.</summary>
+    public static readonly Vector3 EndgameCameraPosition = new(-400f, 0f, -10f);
 
     public static GameManager Build(Scene scene, SceneEntry entry)
     {
@@ -33,12 +37,17 @@ public static class MasterScene
 
         var screens = new GameObject("Screens", root.Transform);
         var ui = root.AddComponent<UiController>();
-        ui.UiMainLobby = UiMainLobby.Create(screens.Transform);
+        var lobby = UiMainLobby.Create(screens.Transform);
+        ui.UiMainLobby = lobby;
+        ui.UiIngame = UiIngame.Create(screens.Transform);
+        ui.UiWin = UiWin.Create(screens.Transform);
+        ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
-        var dialogs = UiKit.Canvas("Dialogs", 200, screens.Transform);
-        ui.UiSetting = UISetting.Create(dialogs.Transform);
+        var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
+        ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
+        UiToast.Create(screens.Transform);
         PopupDialogCanvas.Create(screens.Transform);
         WaitingCanvas.Create(screens.Transform);
         LevelTransition.Create(screens.Transform);
@@ -46,9 +55,27 @@ public static class MasterScene
         var game = root.AddComponent<GameManager>();
         game.uiController = ui;
         game.mainCamera = camera;
+        BuildEndgameScenes(game, root.Transform);
+        WireScreens(lobby);
         ConfigureLevels(game, EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);
         return game;
+    }
+
+    private static void BuildEndgameScenes(GameManager game, Transform parent)
+    {
+        game.endgameWinCamPos = EndgameCameraPosition;
+        game.endgameLoseCamPos = EndgameCameraPosition;
+        game.endgameWinController = EndgameWinController.Create(parent, EndgameCameraPosition);
+        game.endgameLoseController = EndgameLoseController.Create(parent, EndgameCameraPosition);
+    }
+
+    private static void WireScreens(UiMainLobby lobby)
+    {
+        LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
+        UISetting.ShowMainLobby = lobby.ActiveMainLobby;
+        UISetting.PauseGame = static () => GameManager.Instance?.Pause();
+        UISetting.ResumeGame = static () => GameManager.Instance?.Resume();
     }
 
     /// <summary>The sound, music and vibration settings live in the player's data; the button

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Globalization;
 using Quarzel.Engine;
 using Quarzel.Engine.Tweening;
 using Quarzel.Engine.UI;
@@ -6,86 +6,247 @@ using Quarzel.Engine.UI;
 namespace Quarzel;
 
 /// <summary>
-/// The main lobby: the game's title, the level the player is on and the big play button that
-/// takes him into it through the curtain.
+/// The home screen between levels: the level the player is on, the strip of the current six
+/// levels, the big play button and the doors to every feature. Each showing refreshes it, puts
+/// the two badges right (a daily reward to claim, a quest to collect) and decides whether the
+/// daily reward opens by itself.
 /// </summary>
-public class UiMainLobby : UICanvas
+public sealed partial class UiMainLobby : UICanvas
 {
     public const int CanvasOrder = 10;
+    public const int CastleLevel = 6;
 
+    public LvlProgressAnimator lvlProgressAnimator = null!;
     public Button btnPlay = null!;
-    public Text txtLevel = null!;
+    public Button btnGacha = null!;
+    public Button btnLuckySpin_2 = null!;
+    public Button btnSkin = null!;
+    public Button btnSetting = null!;
+    public Button btnGift = null!;
+    public Button btnChallenge = null!;
+    public Button btnDailyReward = null!;
+    public Button btnQuest = null!;
+    public Image dailyRewardNoti = null!;
+    public Image questRewardNoti = null!;
+    public Text txtCurentLevel = null!;
+    public Text txtLockCastle = null!;
     public RectTransform playPulse = null!;
 
+    private bool isDailyRewardShowed;
+    private bool wired;
     private Tween pulse;
-    private int shownLevel = -1;
+
+    public Button BtnPlay => btnPlay;
+
+    /// <summary>The last automatic check's mirror of "Daily Reward Showed".</summary>
+    public bool IsDailyRewardShowed => isDailyRewardShowed;
+
+    /// <summary>How many times the daily reward opened by itself in this run.</summary>
+    public int AutoDailyRewardCount { get; private set; }
 
     public UiMainLobby()
     {
         isDisableWhenClosed = true;
         Animation = ShowAnimation.Fade;
+        isDailyRewardShowed = false;
     }
 
-    protected override void Awake()
+    protected override void Start() => Wire();
+
+    private void Wire()
     {
-        base.Awake();
+        if (wired) return;
+        wired = true;
+        // Every handler plays the click itself, where its order asks for it.
+        Button[] all = { btnPlay, btnGacha, btnLuckySpin_2, btnSkin, btnSetting, btnGift, btnChallenge, btnDailyReward, btnQuest };
+        foreach (var b in all) b.PlaysClickSound = false;
         btnPlay.OnClick.AddListener(OnClickPlay);
+        btnGacha.OnClick.AddListener(OnClickGacha);
+        btnLuckySpin_2.OnClick.AddListener(OnClickLuckySpin);
+        btnSkin.OnClick.AddListener(OnClickSkin);
+        btnSetting.OnClick.AddListener(OnClickSetting);
+        btnGift.OnClick.AddListener(OnClickCastle);
+        btnChallenge.OnClick.AddListener(OnClickChallenge);
+        btnDailyReward.OnClick.AddListener(OnClickDailyReward);
+        btnQuest.OnClick.AddListener(OnClickQuest);
     }
 
     public override void Show(bool isShown, bool isHideMain = true)
     {
         base.Show(isShown, isHideMain);
-        if (!isShown) return;
-        RefreshLevel();
+        if (!isShown)
+        {
+            lvlProgressAnimator.Init();
+            return;
+        }
+        Wire();
+        Init();
+        // The strip fills itself step by step as the lobby comes in.
+        lvlProgressAnimator.InitAnimation();
+        InitPopupDailyReward();
+        InitQuestNoti();
         if (!pulse.IsActive())
             pulse = playPulse.Transform.DoScale(1.06f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(this);
-    }
-
-    private void RefreshLevel()
-    {
-        int level = GameManager.Instance?.DisplayLevel ?? 1;
-        if (level == shownLevel) return;
-        shownLevel = level;
-        txtLevel.Value = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // The lobby is the bottom of the stack: the back key has nowhere to go from here.
     public override void OnBackPressed() { }
 
+    public override void Init()
+    {
+        var game = GameManager.Instance;
+        if (game != null) game.GameMode = GameMode.NORMAL;
+        int level = game?.DisplayLevel ?? 1;
+        bool castleOpen = level >= CastleLevel;
+        btnGift.Interactable = castleOpen;
+        txtLockCastle.GameObject.SetActive(!castleOpen);
+        SetCameraIndex(0);
+        lvlProgressAnimator.Init();
+        txtCurentLevel.Value = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        btnPlay.GameObject.SetActive(true);
+        InitDailyRewardNoti();
+    }
+
+    public void InitDailyRewardNoti() =>
+        dailyRewardNoti.GameObject.SetActive(Helper.CheckNewDay(PlayerDataManager.GetTimeLoginDailyReward(), true));
+
+    public void InitQuestNoti()
+    {
+        var quests = GameManager.Instance?.uiController?.UiQuest;
+        bool claimable = false;
+        if (quests != null)
+        {
+            try
+            {
+                quests.Init();
+                claimable = quests is IQuestBadge badge && badge.CheckIsComplete();
+            }
+            catch (Exception e) { Log.Error($"Refreshing the quests failed: {e.Message}"); }
+        }
+        questRewardNoti.GameObject.SetActive(claimable);
+    }
+
+    /// <summary>Opens the daily reward by itself at most once a calendar day, while today's is
+    /// unclaimed, and never in the first run nor on the second run's first showing.</summary>
+    public void InitPopupDailyReward()
+    {
+        int count = PlayerDataManager.GetPopUpDailyCount();
+        if (count == 1)
+        {
+            PlayerDataManager.SetPopUpDailyCount(2);
+            return;
+        }
+        if (count < 2) return;
+        if (Helper.CheckNewDay(PlayerDataManager.GetTimePopupDailyReward(), true)) PlayerDataManager.SetIsDailyRewardShowed(false);
+        isDailyRewardShowed = PlayerDataManager.GetIsDailyRewardShowed();
+        if (isDailyRewardShowed) return;
+        string claimed = PlayerDataManager.GetTimeLoginDailyReward();
+        if (!string.IsNullOrEmpty(claimed) && !Helper.CheckNewDay(claimed, true)) return;
+        GameManager.Instance?.uiController?.UiDailyReward?.Show(true);
+        AutoDailyRewardCount++;
+        PlayerDataManager.SetIsDailyRewardShowed(true);
+        PlayerDataManager.SetTimePopupDailyReward(Clock.Now);
+    }
+
+    public void ActiveMainLobby() => Show(true, true);
+
+    public void ShowAniHide() => Show(false, true);
+
+    // ---- buttons -------------------------------------------------------------------------
+
     public void OnClickPlay()
     {
         var transition = LevelTransition.Instance;
         if (transition == null || transition.IsBusy) return;
-        Show(false);
         transition.LoadScene(true);
+        Show(false, true);
+        Click();
+        SoundManager.Instance?.StopSound(SoundManager.GameSound.BGM);
     }
 
-    public static UiMainLobby Create(Transform? parent = null)
+    public void OnClickGacha()
     {
-        var canvas = UiKit.Canvas(nameof(UiMainLobby), CanvasOrder, parent);
-        canvas.GameObject.SetActive(false);
-        var title = UiKit.Label(canvas.Transform, "STICK SIEGE", 150, UiPalette.White, TextAnchor.MiddleCenter, outline: 10);
-        title.RectTransform.Place(0.5f, 0.16f, 1000, 200);
-        title.OutlineColor = UiPalette.Outline;
-        var sub = UiKit.Label(canvas.Transform, "Beat the weaker, grow stronger!", 48, Color.Hex("#FFF6D5"), TextAnchor.MiddleCenter, outline: 6);
-        sub.RectTransform.Place(0.5f, 0.245f, 960, 80);
-
-        var levelPlate = UiKit.Node("LevelPlate", canvas.Transform).Place(0.5f, 0.7f, 520, 110);
-        var plate = levelPlate.GameObject.AddComponent<Image>();
-        plate.Color = UiPalette.Purple;
-        plate.CornerRadius = 50;
-        plate.Raised = true;
-        plate.OutlineWidth = 5;
-        var levelText = UiKit.Label(levelPlate.Transform, "LEVEL 1", 64, UiPalette.White, TextAnchor.MiddleCenter, outline: 5);
-        levelText.RectTransform.Stretch();
-
-        var play = UiKit.BigButton(canvas.Transform, "BtnPlay", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(620, 200), new Vector2(0.5f, 0.82f), Vector2.Zero, out var caption);
-        caption.FontSize = 96;
-
-        var screen = canvas.GameObject.AddComponent<UiMainLobby>();
-        screen.btnPlay = play;
-        screen.txtLevel = levelText;
-        screen.playPulse = play.GetComponent<RectTransform>()!;
-        return screen;
+        Click();
+        OpenOrSoon(Ui?.UiPopupGacha, hideLobby: false);
     }
+
+    public void OnClickLuckySpin()
+    {
+        OpenOrSoon(Ui?.LuckyWheel, hideLobby: false);
+        Click();
+    }
+
+    public void OnClickSkin()
+    {
+        var shop = Ui?.ShopCharacter;
+        if (shop == null) { Soon(); Click(); return; }
+        Show(false, true);
+        shop.Show(true);
+        SetCameraIndex(1);
+        Click();
+    }
+
+    public void OnClickSetting()
+    {
+        var settings = Ui?.UiSetting;
+        if (settings == null) { Soon(); Click(); return; }
+        Show(false, true);
+        if (settings is UISetting screen) screen.Open();
+        else settings.Show(true);
+        Click();
+    }
+
+    public void OnClickCastle()
+    {
+        var transition = LevelTransition.Instance;
+        if (transition == null || transition.IsBusy) return;
+        Show(false, true);
+        Click();
+        transition.OpenCastle();
+    }
+
+    public void OnClickChallenge()
+    {
+        Click();
+        OpenOrSoon(Ui?.UiChallenge, hideLobby: true);
+    }
+
+    public void OnClickDailyReward()
+    {
+        OpenOrSoon(Ui?.UiDailyReward, hideLobby: false);
+        Click();
+    }
+
+    public void OnClickQuest()
+    {
+        Click();
+        OpenOrSoon(Ui?.UiQuest, hideLobby: false);
+    }
+
+    private static UiController? Ui => GameManager.Instance?.uiController;
+
+    private void OpenOrSoon(UICanvas? screen, bool hideLobby)
+    {
+        if (screen == null) { Soon(); return; }
+        if (hideLobby) Show(false, true);
+        screen.Show(true);
+    }
+
+    // A door whose feature is not in the game yet says so rather than doing nothing.
+    private static void Soon() => UiToast.Show(UiToast.ComingSoon);
+
+    private static void Click() => SoundManager.Instance?.PlaySoundButton();
+
+    private static void SetCameraIndex(int index)
+    {
+        var menu = MainMenuManager.Instance;
+        if (menu != null) menu.CameraIndex = index;
+    }
+}
+
+/// <summary>What the lobby asks the quest screen for its badge.</summary>
+public interface IQuestBadge
+{
+    /// <summary>True when a daily quest or an achievement reward can be collected.</summary>
+    bool CheckIsComplete();
 }

@@ -1,0 +1,75 @@
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>
+/// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, ingame,
+/// win, winscene, lose; --set level=N starts from level N): it waits for the lobby, presses
+/// play, and decides the level as soon as it is played. A tool for screenshots, never part of
+/// a normal run.
+/// </summary>
+public sealed class ScreenStage : IFrameSystem
+{
+    private readonly string stage;
+    private readonly int level;
+    private int step;
+    private int waitFrames;
+
+    public ScreenStage(string stage, int level)
+    {
+        this.stage = stage;
+        this.level = Math.Max(1, level);
+    }
+
+    public static void InstallFrom(GameOptions options, EngineRuntime runtime)
+    {
+        if (!options.Settings.TryGetValue("stage", out var stage)) return;
+        int level = 1;
+        if (options.Settings.TryGetValue("level", out var text) && !int.TryParse(text, out level))
+        {
+            Log.Warning($"--set level={text} is not a whole number; starting from level 1");
+            level = 1;
+        }
+        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level));
+    }
+
+    public void Tick(FramePhase phase)
+    {
+        var game = GameManager.Instance;
+        var lobby = game?.uiController?.UiMainLobby as UiMainLobby;
+        if (game == null || lobby == null) return;
+        if (waitFrames > 0) { waitFrames--; return; }
+        switch (step)
+        {
+            case 0:
+                if (!lobby.IsShow || LevelTransition.Instance?.IsBusy == true) return;
+                while (game.DisplayLevel < level) game.IncreaseLevel();
+                lobby.Show(false);
+                lobby.Show(true);
+                step = stage == "lobby" ? 99 : 1;
+                waitFrames = 20;
+                break;
+            case 1:
+                lobby.OnClickPlay();
+                step = 2;
+                break;
+            case 2:
+                if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
+                step = stage == "ingame" ? 99 : 3;
+                waitFrames = 30;
+                break;
+            case 3:
+                var result = stage == "lose" ? LevelResult.Lose : LevelResult.Win;
+                game.LevelManager?.Endgame(result);
+                step = stage == "winscene" ? 4 : 99;
+                break;
+            case 4:
+                if (game.uiController?.UiWin is { IsShow: true } win)
+                {
+                    win.Show(false);
+                    step = 99;
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.UI;
+
+namespace Quarzel;
+
+// The double-power reward and how the head-up screen is put together.
+public sealed partial class UiIngame
+{
+    /// <summary>The video's gift: twice the power, a quick power-up pose and a random weapon.</summary>
+    private static void DoublePower()
+    {
+        var hero = LobbyManager.instance?.PlayerController;
+        if (hero == null || !hero.IsAlive)
+        {
+            Log.Warning("Double power was paid for but no hero is in the level");
+            return;
+        }
+        hero.CurrentPower = unchecked(hero.CurrentPower * 2);
+        hero.SetPowerText();
+        hero.Animator?.SetTrigger(Helper.PLAYER_ANIM_ISGETITEM);
+        int models = hero.listWeapons.Count;
+        if (models > 0)
+        {
+            int id = GameRandom.Range(0, models);
+            hero.ChangeWeapon(WeaponTable.GetWeaponType(id), id);
+        }
+        SoundManager.Instance?.PlaySoundReward();
+    }
+
+    public static UiIngame Create(Transform? parent = null)
+    {
+        var canvas = UiKit.Canvas(nameof(UiIngame), CanvasOrder, parent);
+        var root = canvas.GameObject;
+        root.SetActive(false);
+
+        var plate = UiKit.Node("LevelPlate", root.Transform).Place(new Vector2(0.5f, 0f), new Vector2(560, 230), new Vector2(0, 165));
+        var level = UiKit.Label(plate.Transform, "Level 1", 92, UiPalette.White, TextAnchor.MiddleCenter, outline: 7);
+        level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(560, 110), new Vector2(0, 0));
+        level.Wrap = false;
+        level.RaycastTarget = false;
+
+        var goal = UiKit.Node("Goal", plate.Transform).Place(new Vector2(0.5f, 1f), new Vector2(560, 96), new Vector2(0, 0));
+        var goalBack = goal.GameObject.AddComponent<Image>();
+        goalBack.Color = UiPalette.Outline.WithAlpha(0.62f);
+        goalBack.CornerRadius = 48;
+        goalBack.RaycastTarget = false;
+        var description = UiKit.Label(goal.Transform, "", 54, Color.Hex("#FFF2B3"), TextAnchor.MiddleCenter, outline: 4);
+        description.RectTransform.Stretch(24, 0, 24, 4);
+        description.Wrap = false;
+        description.RaycastTarget = false;
+
+        var home = UiKit.RoundButton(root.Transform, "BtnHome", UIIcon.Home, UiPalette.Blue, 140, new Vector2(0f, 0f), new Vector2(40, 170));
+        var restart = UiKit.RoundButton(root.Transform, "BtnRestart", UIIcon.Retry, UiPalette.Orange, 140, new Vector2(0f, 0f), new Vector2(40, 340));
+        VideoMark(restart.Transform, 140);
+        var bag = UiKit.RoundButton(root.Transform, "BtnInventory", UIIcon.Backpack, UiPalette.Purple, 140, new Vector2(1f, 0f), new Vector2(-40, 170));
+
+        var x2 = UiKit.BigButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -60), out _);
+        VideoMark(x2.Transform, 150);
+        var skip = UiKit.BigButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -60), out _);
+        VideoMark(skip.Transform, 150);
+
+        var screen = root.AddComponent<UiIngame>();
+        screen.levelText = level;
+        screen.levelDescription = description;
+        screen.goalPlate = goal;
+        screen.btnHome = home;
+        screen.btnRestart = restart;
+        screen.btnInventory = bag;
+        screen.btnX2 = x2;
+        screen.btnSkip = skip;
+        return screen;
+    }
+
+    /// <summary>The little "watch a video" tag in a button's top-right corner.</summary>
+    internal static Image VideoMark(Transform button, float buttonHeight)
+    {
+        float side = MathF.Max(64, buttonHeight * 0.46f);
+        var rt = UiKit.Node("VideoMark", button).Place(new Vector2(1f, 0f), new Vector2(side, side), new Vector2(side * 0.25f, -side * 0.25f));
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Shape = ImageShape.Circle;
+        img.Color = UiPalette.Red;
+        img.OutlineWidth = 4;
+        img.Icon = UIIcon.Video;
+        img.IconColor = UiPalette.White;
+        img.IconScale = 0.58f;
+        img.RaycastTarget = false;
+        return img;
+    }
+}

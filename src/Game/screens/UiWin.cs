@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Tweening;
+using Quarzel.Engine.UI;
+
+namespace Quarzel;
+
+/// <summary>
+/// The screen of a won level. It pays the level's coins, offers the coins times the multiplier
+/// under the wheel's needle for a video (free on the first two levels), and moves on to the
+/// next level - or to the castle after a rescued princess, to the shop or the castle from
+/// their buttons, to the menu in challenge mode.
+/// </summary>
+public sealed partial class UiWin : UICanvas, IWinScreen
+{
+    public const int CanvasOrder = 30;
+    public const int ShopAndCastleLevel = 6;
+    public const int DefaultShowRateLevel = 4;
+    public const float FxDelay = 0.5f;
+    public const float RateDelay = 0.5f;
+    public const float GoOnDelay = 0.5f;
+    /// <summary>The collect button wakes once the screen's opening has played.</summary>
+    public const float CollectWakeSeconds = 1.2f;
+
+    public Button btnCollectGold = null!;
+    public Button btnX3Coin = null!;
+    public Button btnShop = null!;
+    public Button btnCastle = null!;
+    public Text txtCoin = null!;
+    public Text txtCoinBonus = null!;
+    public Text txtCoinBonusFree = null!;
+    public LuckyWheelEndgame forceBar = null!;
+    public ConfettiBurst objFx = null!;
+    public RectTransform title = null!;
+    public RectTransform coinFlightLayer = null!;
+    public bool isShowAd;
+
+    private int _gold;
+    private int _Gem;
+    private bool wired;
+    private bool paid;
+    private Routine? goingOn;
+    private Routine? opening;
+    private Tween bonusPulse;
+
+    public int Gold => _gold;
+    public int Gem => _Gem;
+
+    /// <summary>The remote "show the rating prompt from this level" setting.</summary>
+    public static Func<int> ShowRateLevel { get; set; } = static () => DefaultShowRateLevel;
+
+    public UiWin()
+    {
+        isDisableWhenClosed = true;
+        Animation = ShowAnimation.Fade;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Wire();
+    }
+
+    private void Wire()
+    {
+        if (wired) return;
+        wired = true;
+        btnCollectGold.PlaysClickSound = false;
+        btnX3Coin.PlaysClickSound = false;
+        btnCollectGold.OnClick.AddListener(OnClickCollect);
+        btnX3Coin.OnClick.AddListener(OnClickX3Coin);
+        btnShop.OnClick.AddListener(OnClickShop);
+        btnCastle.OnClick.AddListener(OnClickCastle);
+    }
+
+    // The back key does not skip the reward.
+    public override void OnBackPressed() { }
+
+    public override void Show(bool isShown, bool isHideMain = true)
+    {
+        base.Show(isShown, isHideMain);
+        if (!isShown)
+        {
+            StopTimers();
+            return;
+        }
+        forceBar.StartRunningWheel();
+        PlayOpening();
+    }
+
+    public void Init(int gold, int gem)
+    {
+        PlayerDataManager.IncreaseDnAProgress(QuestType.WinLevels);
+        paid = false;
+        objFx.GameObject.SetActive(false);
+        _Gem = gem;
+        CalculateGold(gold);
+        txtCoin.Value = "收集 " + _gold.ToString(CultureInfo.InvariantCulture);
+
+        btnX3Coin.GameObject.SetActive(true);
+        btnX3Coin.Interactable = true;
+        btnCollectGold.Interactable = false;
+
+        var game = GameManager.Instance;
+        int level = game?.DisplayLevel ?? 1;
+        bool challenge = game != null && game.GameMode == GameMode.CHALLENGE;
+        bool doors = level >= ShopAndCastleLevel && !challenge;
+        btnShop.GameObject.SetActive(doors);
+        btnCastle.GameObject.SetActive(doors);
+
+        if (PlayerDataManager.Store.GetInt(Helper.showRate, 0) == 0 && level >= SafeShowRateLevel())
+        {
+            PlayerDataManager.Store.SetInt(Helper.showRate, 1);
+            StartRoutine(After(RateDelay, OpenRate));
+        }
+        StartRoutine(After(FxDelay, ShowFx));
+
+        isShowAd = level > 2;
+        SetMarks(isShowAd);
+        btnCollectGold.GameObject.SetActive(level >= 3);
+        UpdateBonusTexts();
+        StopRoutine(opening);
+        opening = StartRoutine(After(CollectWakeSeconds, WakeCollect));
+        if (level == 1) TutorialEndgame(true);
+    }
+
+    public void CalculateGold(int gold) => _gold = gold;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (isShow) UpdateBonusTexts();
+    }
+
+    private void UpdateBonusTexts()
+    {
+        long bonus = (long)forceBar.GetValueWheel() * _gold;
+        txtCoinBonus.SetNumber(bonus, "+0");
+        txtCoinBonusFree.SetNumber(bonus, "+0");
+    }
+
+    // ---- buttons -------------------------------------------------------------------------
+
+    public void OnClickCollect()
+    {
+        if (paid) return;
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Coin);
+        btnCollectGold.Interactable = false;
+        btnX3Coin.Interactable = false;
+        Pay(_gold, "end_game", btnCollectGold.GetComponent<RectTransform>());
+        GoOn(withInterstitial: true);
+    }
+
+    public void OnClickX3Coin()
+    {
+        if (paid) return;
+        SoundManager.Instance?.PlaySoundButton();
+        if (isShowAd) ScreenAds.ShowAdsReward(OnRewardX3, Helper.video_x3_gold_end_game, true);
+        else
+        {
+            TutorialEndgame(false);
+            OnRewardX3(1);
+        }
+    }
+
+    private void OnRewardX3(int result)
+    {
+        if (result <= 0 && !isShow) return;
+        if (paid) return;
+        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
+        var from = btnX3Coin.GetComponent<RectTransform>();
+        btnX3Coin.GameObject.SetActive(false);
+        btnCollectGold.Interactable = false;
+        forceBar.StopRunningWheel();
+        int multiplier = forceBar.GetValueWheel();
+        Pay(unchecked(_gold * multiplier), "video_reward_end_game", from);
+        SoundManager.Instance?.PlaySoundReward();
+        GoOn(withInterstitial: false);
+    }
+
+    public void OnClickShop()
+    {
+        Show(false);
+        ScreenAds.ShowInterstitial(Helper.inter_endgame_win_shop);
+        Pay(_gold, "end_game", null);
+        var game = GameManager.Instance;
+        if (game != null) game.isClickBtnShopEndgame = true;
+        LevelTransition.Instance?.LoadScene(false);
+    }
+
+    public void OnClickCastle()
+    {
+        Show(false);
+        ScreenAds.ShowInterstitial(Helper.inter_endgame_win_castle);
+        Pay(_gold, "end_game", null);
+        LevelTransition.Instance?.OpenCastle();
+    }
+
+    /// <summary>Pays the coins (and the level's gems) once, with coins flying to the top bar.</summary>
+    private void Pay(int gold, string label, RectTransform? from)
+    {
+        if (paid) return;
+        paid = true;
+        var profile = GameManager.Instance?.Profile ?? new Profile();
+        profile.AddGold(gold, label);
+        if (_Gem != 0) profile.AddGem(_Gem, "gem_end_game");
+        if (from != null) FlyCoins(from);
+    }
+
+    private void GoOn(bool withInterstitial)
+    {
+        StopRoutine(goingOn);
+        goingOn = StartRoutine(GoOnRoutine(withInterstitial));
+    }
+
+    private IEnumerator GoOnRoutine(bool withInterstitial)
+    {
+        yield return Yielders.Get(GoOnDelay);
+        Show(false);
+        if (withInterstitial) ScreenAds.ShowInterstitial(Helper.inter_end_game_lose);
+        var game = GameManager.Instance;
+        var transition = LevelTransition.Instance;
+        if (game == null || transition == null) yield break;
+        var level = game.LevelManager;
+        if (game.GameMode == GameMode.CHALLENGE) transition.LoadScene(false);
+        else if (level != null && level.IsAlive && level.GameplayType == GameplayType.PRINCESS) transition.OpenCastle();
+        else transition.LoadScene(true);
+    }
+
+    // ---- helpers -------------------------------------------------------------------------
+
+    private static int SafeShowRateLevel()
+    {
+        try { return ShowRateLevel(); }
+        catch (Exception e)
+        {
+            Log.Error($"Reading the rating prompt level failed: {e.Message}");
+            return DefaultShowRateLevel;
+        }
+    }
+
+    private static void OpenRate() => PopupRateGame.Instance?.Show();
+
+    private void ShowFx()
+    {
+        objFx.GameObject.SetActive(true);
+        objFx.Burst();
+    }
+
+    private void WakeCollect()
+    {
+        if (!paid) btnCollectGold.Interactable = true;
+    }
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return Yielders.Get(seconds);
+        action();
+    }
+
+    private void StopTimers()
+    {
+        StopRoutine(opening);
+        opening = null;
+        forceBar.StopRunningWheel();
+    }
+
+    private static void TutorialEndgame(bool on)
+    {
+        // The pointing hand of the first win belongs to the tutorial screen.
+        var tutorial = GameManager.Instance?.uiController?.UiTutorial;
+        if (tutorial is IEndgameTutorial hint)
+        {
+            if (on) hint.TurnOnEndgame();
+            else hint.TurnOffTutEndgame();
+        }
+    }
+}
+
+/// <summary>The end-of-level hint of the tutorial screen (a hand pointing at the reward).</summary>
+public interface IEndgameTutorial
+{
+    void TurnOnEndgame();
+    void TurnOffTutEndgame();
+}
