@@ -147,7 +147,8 @@ public static class LevelScene
     {
         var area = new GameObject("DropArea", floor.Transform) { Layer = DropAreaLayer };
         var box = area.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(FloorLayout.SpawnSpacing * FloorLayout.SpawnPointCount + 0.6f, FloorLayout.OffsetY - 0.2f);
+        // Narrower than the row spacing of the stacked layout, so side-by-side floors never share an edge.
+        box.Size = new Vector2(4.9f, FloorLayout.OffsetY - 0.2f);
         box.Offset = new Vector2(0f, FloorLayout.OffsetY * 0.5f);
         box.IsTrigger = true;
         return floor;
