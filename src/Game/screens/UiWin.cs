@@ -128,9 +128,9 @@ public sealed partial class UiWin : UICanvas, IWinScreen
 
     public void CalculateGold(int gold) => _gold = gold;
 
-    protected override void Update()
+    // After the tweens have moved the needle, so the amount matches where it points.
+    protected override void LateUpdate()
     {
-        base.Update();
         if (isShow) UpdateBonusTexts();
     }
 

@@ -55,16 +55,24 @@ internal sealed class LoopGame : IDisposable
         Assert.True(WaitForPlay(), $"the level never started; state {State} lobby {Lobby.IsShow} rect {r} busy {Curtain.IsBusy} loading {Game.IsLevelLoading} level {Game.LevelManager}");
     }
 
-    public bool WaitForPlay() =>
-        Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+    /// <summary>Runs until a level is being played and its screen has faded in.</summary>
+    public bool WaitForPlay()
+    {
+        bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+        Harness.RunSeconds(0.4f);
+        return playing;
+    }
 
     /// <summary>Decides the level being played and runs until its result screen is up.</summary>
-    public void Decide(LevelResult result)
+    /// <summary>Decides the level being played and runs until its result screen is up (and,
+    /// unless told otherwise, has slid into place).</summary>
+    public void Decide(LevelResult result, bool settle = true)
     {
         Game.LevelManager!.Endgame(result);
         UICanvas screen = result == LevelResult.Win ? Win : Lose;
         Assert.True(Harness.RunUntil(() => screen.IsShow, 5f), $"no {result} screen");
         Harness.RunFrames(1);
+        if (settle) Harness.RunSeconds(0.6f);
     }
 
     public bool IsDrawn(Component widget) => widget.GameObject.ActiveInHierarchy;

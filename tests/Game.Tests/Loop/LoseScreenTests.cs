@@ -9,7 +9,7 @@ public sealed class LoseScreenTests
         using var game = new LoopGame();
         game.StartAtLevel(7);
         game.PlayFromLobby();
-        game.Decide(LevelResult.Lose);
+        game.Decide(LevelResult.Lose, settle: false);
         var lose = game.Lose;
         Assert.True(game.IsDrawn(lose.btnSkipLevel));
         Assert.False(lose.btnRetry.IsInteractable());
