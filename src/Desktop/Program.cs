@@ -10,6 +10,11 @@ internal static class Program
         try
         {
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
+            if (options.Scene is "figures") return FiguresDemo.Run(options);
+            if (options.Scene is "gallery") return GalleryDemo.Run(options);
+            if (UiDemo.Handles(options.Scene)) return UiDemo.Run(options);
+            if (AdsDemo.Handles(options.Scene)) return AdsDemo.Run(options);
+            if (LevelDemo.Handles(options.Scene)) return LevelDemo.Run(options);
             if (options.Headless || Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             {
                 if (!options.Headless) Console.Error.WriteLine("stick-siege: no display; running headless");

@@ -17,6 +17,7 @@ internal static class WindowHost
         // The window comes first: fonts and the text measurer must exist before screens lay out.
         using var window = new RaylibWindow(windowOptions);
         using var audio = new RaylibAudioDevice(Assets.Root);
+        PlatformServices.Configure(options.Settings, new XdgUrlOpener(), new SystemReachability());
         using var host = GameHost.Boot(options, audio: audio);
         int code = window.Run(host.Frame, host.DrawList);
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");

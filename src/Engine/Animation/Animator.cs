@@ -360,7 +360,11 @@ public sealed class Animator : Component
         resolvedClips[previous]?.Sample((float)previousTime, fromPose);
         float w = Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f);
         w = w * w * (3f - 2f * w);
-        for (int i = 0; i < pose.Length; i++) pose[i] = fromPose[i] + (pose[i] - fromPose[i]) * w;
+        for (int i = 0; i < pose.Length; i++)
+        {
+            if (controller.IsDiscrete(i)) { if (w < 0.5f) pose[i] = fromPose[i]; }
+            else pose[i] = fromPose[i] + (pose[i] - fromPose[i]) * w;
+        }
     }
 
     private void EnsureBuffers()

@@ -17,7 +17,20 @@ public sealed class AnimatorController
     {
         Name = name;
         DefaultPose = new float[Math.Max(0, channelCount)];
+        discrete = new bool[DefaultPose.Length];
     }
+
+    private readonly bool[] discrete;
+
+    /// <summary>A discrete channel (an expression, a flag) is not blended in a crossfade: it
+    /// switches half way, so no value in between ever shows.</summary>
+    public AnimatorController SetDiscrete(int channel, bool value = true)
+    {
+        if ((uint)channel < (uint)discrete.Length) discrete[channel] = value;
+        return this;
+    }
+
+    public bool IsDiscrete(int channel) => (uint)channel < (uint)discrete.Length && discrete[channel];
 
     public string Name { get; }
 

@@ -12,6 +12,8 @@ public sealed class Pointer : IFrameSystem
     private readonly List<IPointerRaycaster> raycasters = new();
     private readonly PointerEventData data = new();
     private static readonly RaycasterComparer comparer = new();
+    // Sorting through an IComparer makes a delegate on every call; this one is made once.
+    private static readonly Comparison<IPointerRaycaster> order = comparer.Compare;
     private bool rawDown;
     private Vector2 rawPosition;
     private bool wasDown;
@@ -124,7 +126,7 @@ public sealed class Pointer : IFrameSystem
     private void SortIfNeeded()
     {
         // Canvases change their order as screens open, so sort every time (a handful of entries).
-        raycasters.Sort(comparer);
+        raycasters.Sort(order);
     }
 
     private sealed class RaycasterComparer : IComparer<IPointerRaycaster>

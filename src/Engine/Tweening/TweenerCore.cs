@@ -88,7 +88,11 @@ internal sealed class TweenerCore : TweenCore
         Ease e = ease == Ease.Unset ? Tweener.DefaultEase : ease;
         float k = EaseCurves.Evaluate(e, p, overshoot);
         Vector4 change = endValue - startValue;
-        Vector4 v = k >= 1f ? endValue : k <= 0f ? startValue : startValue + change * k;
+        // Back and elastic curves go past the ends on purpose (a move overshoots and settles);
+        // colours, alphas and fills cannot, so those stop at the ends.
+        if (property is TweenProperty.Color or TweenProperty.TargetColor or TweenProperty.TargetColorAlpha
+            or TweenProperty.TargetAlpha or TweenProperty.TargetFill) k = Math.Clamp(k, 0f, 1f);
+        Vector4 v = k == 1f ? endValue : k == 0f ? startValue : startValue + change * k;
         if (loopType == LoopType.Incremental && loop > 0) v += change * loop;
         Write(v);
     }

@@ -116,7 +116,7 @@ public sealed class Image : Graphic, IHasFill
         float radius = Shape == ImageShape.Rounded ? CornerRadius * painter.Scale : 0;
         if (DropShadow)
         {
-            float off = MathF.Max(6f, r.Height * 0.06f);
+            float off = Math.Clamp(r.Height * 0.06f, 6f, 16f);
             painter.RoundedRect(new UIRect(r.X + 2, r.Y + off, r.Width, r.Height), radius, new Color(0, 0, 0, 0.22f * color.A));
         }
         if (OutlineWidth > 0) painter.RoundedRect(r.Inset(-OutlineWidth), radius + OutlineWidth, OutlineColor.WithAlpha(OutlineColor.A * color.A));
@@ -141,7 +141,7 @@ public sealed class Image : Graphic, IHasFill
     {
         var c = r.Center;
         float rad = MathF.Min(r.Width, r.Height) * 0.5f;
-        if (DropShadow) painter.Circle(c + new Vector2(2, MathF.Max(5f, rad * 0.1f)), rad, new Color(0, 0, 0, 0.22f * color.A));
+        if (DropShadow) painter.Circle(c + new Vector2(2, Math.Clamp(rad * 0.1f, 5f, 14f)), rad, new Color(0, 0, 0, 0.22f * color.A));
         if (OutlineWidth > 0) painter.Circle(c, rad + OutlineWidth, OutlineColor.WithAlpha(OutlineColor.A * color.A));
         if (!Raised) { painter.Circle(c, rad, color); return; }
         float edge = Math.Clamp(rad * 0.12f, 3f, 12f);

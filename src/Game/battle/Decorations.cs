@@ -32,7 +32,7 @@ public static class Decorations
         trunk.Transform.LocalPosition = new Vector3(0f, -1.2f, 1f);
         trunk.Size = new Vector2(0.45f, 1.2f);
         trunk.Color = Color.Hex("#7A4E2D");
-        trunk.SortingLayer = 5;
+        trunk.SortingLayer = 2;
         float[] widths = { 2.6f, 2.1f, 1.5f };
         for (int i = 0; i < widths.Length; i++)
         {
@@ -41,7 +41,7 @@ public static class Decorations
             float w = widths[i] * 0.5f;
             layer.SetPoints(new Vector2[] { new(-w, 0f), new(w, 0f), new(0f, 1.5f) });
             layer.Color = i % 2 == 0 ? Color.Hex("#2F9E5B") : Color.Hex("#38B36A");
-            layer.SortingLayer = 6;
+            layer.SortingLayer = 3;
         }
         return obj;
     }

@@ -28,8 +28,10 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public float breakableRegular = 10f;
     public float offsetTemplate = 22f;
     public D_LevelManager levelManagerData = new();
-    public Vector3 cameraOffsetHorizontal = new(2.5f, 12f, -15f);
-    public Vector3 cameraOffsetVertical = new(2.5f, 10f, -15f);
+    // Straight on, not from the side: the world is drawn flat, so the camera looks at the middle
+    // of the fight and sits high enough to show four floors above the ground.
+    public Vector3 cameraOffsetHorizontal = new(0f, 9f, -15f);
+    public Vector3 cameraOffsetVertical = new(0f, 8f, -15f);
     public Vector3 mazeCameraOffset = new(2.5f, 7.75f, -15f);
 
     public GameObjectTemplate? playerTemplate;
@@ -233,7 +235,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             SpawnDecoration(fxBatIngameTemplates, new Vector3(x - 0.5f * cameraOffsetHorizontal.X, originalTower.Y + offsetTemplate, originalTower.Z), ListFxBat);
             bool pine = DisplayLevel == 1 && (GameManager.Instance?.GameMode ?? GameMode.NORMAL) == GameMode.NORMAL
                 || GameRandom.Range(0, 100) < 50;
-            if (pine) SpawnDecoration(pineTreeTemplate, new Vector3(x - 0.5f * cameraOffsetHorizontal.X, originalTower.Y + PineTreeHeight, originalTower.Z), ListPineTree);
+            // In the gap before the tower, behind the stones.
+            if (pine) SpawnDecoration(pineTreeTemplate, new Vector3(x - 0.5f * offset, originalTower.Y + PineTreeHeight, originalTower.Z + 1f), ListPineTree);
             var tower = towerObj.AddComponent<Tower>();
             listTower.Add(tower);
             if (floorTemplate != null) tower.Init(listTowerData[i], floorTemplate);

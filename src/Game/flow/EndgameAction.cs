@@ -54,7 +54,7 @@ public sealed class EndgameAction : QuarzelFSMAction
                 PlaceCamera(game.endgameLoseCamPos);
                 if (level.GameplayType == GameplayType.PRINCESS) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.GirlLose);
                 ui?.OpenUiLose();
-                game.LogLevelEvent("level_lose_{0:000}");
+                Analytics.LogEndGameLose(game.CurrentLevel);
                 break;
 
             case LevelResult.Win:
@@ -63,7 +63,7 @@ public sealed class EndgameAction : QuarzelFSMAction
                 if (level.GameplayType == GameplayType.PRINCESS) PlayerDataManager.SetGirlQuantity(PlayerDataManager.GetGirlQuantity() + 1);
                 WinAmounts(game, level, out int gold, out int gem);
                 ui?.OpenUiWin(gold, gem);
-                game.LogLevelEvent("level_win_{0:000}");
+                Analytics.LogEndGameWin(game.CurrentLevel);
                 TemplateStorage.Instance?.fxWinTemplate?.SetActive(true);
                 break;
         }

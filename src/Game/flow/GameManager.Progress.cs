@@ -37,6 +37,4 @@ public sealed partial class GameManager
         if (PlayerDataManager.GetTimePopupDailyReward().Length == 0)
             PlayerDataManager.SetPopUpDailyCount(PlayerDataManager.GetPopUpDailyCount() + 1);
     }
-
-    private static void LogAnalyticsEvent(string eventName) => Log.Info("Analytics event " + eventName);
 }

@@ -293,7 +293,4 @@ public sealed partial class GameManager : Component
         Time.TimeScale = 1f;
         GameResumed?.Invoke();
     }
-
-    internal void LogLevelEvent(string format) =>
-        LogAnalyticsEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, CurrentLevel));
 }

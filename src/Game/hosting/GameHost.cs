@@ -45,10 +45,16 @@ public sealed class GameHost : IDisposable
         Application.Reset();
         VibrationController.ResetStatics();
         RenderSystem.Reset();
+        AdServices.ResetStatics();
+        GameService.ResetStatics();
         ResettingStatics?.Invoke();
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+        string? dataFolder = DataFolderOf(options);
+        SettingsFile.MergeInto(options.Settings, dataFolder);
+        AdServices.Configure(options);
+        ServiceBackends.Install(options.Settings, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
@@ -82,6 +88,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The player's data for this run (committed every frame, flushed on Dispose).</summary>
     public IPreferenceStore Store { get; private init; } = null!;
 
+    /// <summary>Where this run keeps its files; none for a run that keeps its data in memory
+    /// and was given no folder.</summary>
+    public static string? DataFolderOf(GameOptions options) =>
+        options.MemoryStore ? options.DataDir : options.DataDir ?? PreferenceStorePaths.DefaultDirectory();
+
     private static IPreferenceStore OpenStore(GameOptions options)
     {
         if (options.MemoryStore) return new MemoryPreferenceStore();
@@ -93,6 +104,8 @@ public sealed class GameHost : IDisposable
         Runtime.Dispose();
         // After the scenes are gone, so what their last hooks wrote is saved too.
         Store.Dispose();
+        // Queued analytics reports are written out before the process ends.
+        ServiceBackends.Shutdown();
         if (PlayerDataManager.Store == Store) PlayerDataManager.Store = new MemoryPreferenceStore();
         Log.CloseFile();
     }

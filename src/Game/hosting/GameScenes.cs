@@ -18,6 +18,7 @@ public static class GameScenes
         TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
         TryAdd("menu", static (_, _) => MainMenuManager.Build());
         TryAdd(LevelScene.Kind, LevelScene.Build);
+        TryAdd(LevelScene.Kind, LevelScene.Build);
     }
 
     /// <summary>The loading scene with its consent dialog: the first launch asks before anything
@@ -25,12 +26,11 @@ public static class GameScenes
     private static void BuildLoading()
     {
         var manager = LoadingStartManager.Build();
+        AdServices.EnsureCreated();
+        manager.startAds = AdServices.StartAds;
+        manager.showAppOpenAd = AdServices.ShowAppOpenAd;
         var consent = PopupGDPR.Create(manager.group.Transform);
-        manager.askConsent = proceed =>
-        {
-            PopupGDPR.ContinueStartup = proceed;
-            consent.Show(true);
-        };
+        manager.askConsent = consent.Ask;
     }
 
     // A builder registered by a feature (or a test) wins over the built-in one.

@@ -5,7 +5,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Builds the master scene: the game controller with everything that lives for the whole run -
-/// player data, sound, haptics, the camera, the shared templates, the screens and the curtain.
+/// player data, sound, haptics, the analytics and remote settings, the camera, the shared templates, the screens and the curtain.
 /// Objects are assembled switched off and woken together, so every component finds its
 /// neighbours already wired when its creation hook runs.
 /// </summary>
@@ -21,12 +21,15 @@ public static class MasterScene
     public static GameManager Build(Scene scene, SceneEntry entry)
     {
         WireSettings();
+        // Normally built by the loading scene; a run that starts here still gets its ads.
+        AdServices.EnsureCreated();
         var root = new GameObject("GameManager");
         root.SetActive(false);
         root.AddComponent<PlayerDataManager>();
         root.AddComponent<SoundManager>();
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
+        root.AddComponent<GameService>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
@@ -43,6 +46,7 @@ public static class MasterScene
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         PopupRateGame.Create(screens.Transform);
+        PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);
         PopupDialogCanvas.Create(screens.Transform);
         WaitingCanvas.Create(screens.Transform);
@@ -80,7 +84,9 @@ public static class MasterScene
     {
         SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
         VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
+        SoundManager.FootstepStarted = static () => Analytics.LogFirstLogJoystick();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
+        LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
     }
 
     /// <summary>Fills the controller's level lists from the build list: every level scene is a

@@ -15,8 +15,8 @@ public sealed class PopupGDPR : UICanvas
     public Button btnAgree = null!;
     public Button btnNoAgree = null!;
 
-    /// <summary>Continues the start-up that waits for the answer.</summary>
-    public static Action? ContinueStartup { get; set; }
+    // The start-up that waits for the answer; run once, by whichever button is pressed.
+    private Action? continueStartup;
 
     public PopupGDPR()
     {
@@ -31,6 +31,13 @@ public sealed class PopupGDPR : UICanvas
         btnNoAgree.OnClick.AddListener(OnClikNoAgree);
     }
 
+    /// <summary>Shows the dialog; the start-up goes on through continueWith once it is answered.</summary>
+    public void Ask(Action continueWith)
+    {
+        continueStartup = continueWith;
+        Show(true, true);
+    }
+
     public void OnClickAgree() => Answer(Agreed);
 
     public void OnClikNoAgree() => Answer(Declined);
@@ -42,9 +49,11 @@ public sealed class PopupGDPR : UICanvas
     {
         // The consent answer has no accessor of its own: it is read once, by the ad layer.
         PlayerDataManager.Store.SetInt(Helper.agreeGDPR, value);
-        try { ContinueStartup?.Invoke(); }
-        catch (Exception e) { Log.Error($"Start-up after consent failed: {e}"); }
+        var next = continueStartup;
+        continueStartup = null;
         Show(false, true);
+        try { next?.Invoke(); }
+        catch (Exception e) { Log.Error($"Start-up after consent failed: {e}"); }
     }
 
     public static PopupGDPR Create(Transform canvas)

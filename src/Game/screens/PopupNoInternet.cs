@@ -86,8 +86,8 @@ public sealed class PopupNoInternet : Component
         var panel = UiKit.Panel(offline.Transform, new Vector2(860, 620), "No Internet!", UiPalette.Red, -30);
         UiKit.Badge(panel.Transform, UIIcon.Wifi, UiPalette.Blue, 200, new Vector2(0.5f, 0), new Vector2(0, 110));
         var text = UiKit.Label(panel.Transform, "Please check your connection. The game goes on as soon as you are back online.", 46, UiPalette.Ink);
-        text.RectTransform.Stretch(60, 330, 60, 60);
-        var spin = UiKit.Node("Spinner", panel.Transform).Place(new Vector2(0.5f, 1), new Vector2(90, 90), new Vector2(0, 70));
+        text.RectTransform.Stretch(60, 300, 60, 150);
+        var spin = UiKit.Node("Spinner", panel.Transform).Place(new Vector2(0.5f, 1), new Vector2(90, 90), new Vector2(0, -50));
         spin.GameObject.AddComponent<LoadingSpinner>().Color = UiPalette.Blue;
         return root.AddComponent<PopupNoInternet>();
     }

@@ -28,11 +28,17 @@ public sealed class UISetting : UICanvas
 
     private bool pausedGame;
 
-    // ---- wiring to the rest of the game (set once at start) ------------------------------
+    // ---- the rest of the game, replaceable for tools and tests -----------------------------
 
-    public static Action PauseGame { get; set; } = static () => Time.TimeScale = 0f;
-    public static Action ResumeGame { get; set; } = static () => Time.TimeScale = 1f;
-    public static Action? ShowMainLobby { get; set; }
+    public static Action PauseGame { get; set; } = static () =>
+    {
+        if (GameManager.Instance is { } gm) gm.Pause(); else Time.TimeScale = 0f;
+    };
+    public static Action ResumeGame { get; set; } = static () =>
+    {
+        if (GameManager.Instance is { } gm) gm.Resume(); else Time.TimeScale = 1f;
+    };
+    public static Action? ShowMainLobby { get; set; } = static () => GameManager.Instance?.uiController?.UiMainLobby?.Show(true);
 
     public UISetting()
     {

@@ -12,6 +12,21 @@ public static class PlatformServices
     public static string? StoreUrl { get; set; }
     public static IInAppReviewService Review { get; set; } = new StoreReviewService(new UrlOpenerProxy(), static () => StoreUrl);
 
+    /// <summary>Takes the host's services and the settings given on the command line:
+    /// "store_url" (the page the rating flow opens) and "reachability" (online, offline, or
+    /// system to ask the operating system).</summary>
+    public static void Configure(IReadOnlyDictionary<string, string> settings, IUrlOpener opener, IReachability systemReachability)
+    {
+        UrlOpener = opener;
+        StoreUrl = settings.TryGetValue(StoreReviewService.StoreUrlSetting, out var url) ? url : null;
+        Reachability = settings.TryGetValue("reachability", out var r) ? r switch
+        {
+            "offline" => new FixedReachability(false),
+            "online" => new FixedReachability(true),
+            _ => systemReachability,
+        } : systemReachability;
+    }
+
     public static void Reset()
     {
         UrlOpener = new NullUrlOpener();

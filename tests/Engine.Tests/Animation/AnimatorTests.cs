@@ -213,6 +213,23 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_crossfade_blends_smooth_channels_but_switches_discrete_ones_half_way()
+    {
+        var c = Machine(out var idle, out var attack);
+        c.SetDiscrete(1);
+        idle.Clip!.Key(1, 0, 0).Key(1, 1, 0);
+        attack.Clip!.Key(1, 0, 3);
+        c.AddAnyStateTransition(attack).When("isAttack").Fade(0.2f);
+        var (anim, _) = Make(c);
+        anim.SetTrigger("isAttack");
+        anim.Advance(0.05f);             // a quarter into the fade
+        Assert.InRange(anim.Pose[0], 0.5f, 9.5f);
+        Assert.Equal(0f, anim.Pose[1]);
+        anim.Advance(0.1f);              // past half way
+        Assert.Equal(3f, anim.Pose[1]);
+    }
+
+    [Fact]
     public void A_handler_that_changes_state_stops_the_rest_of_the_old_pass()
     {
         var clip = new AnimationClip("attack").AddEvent(0.1f, "Hit", 1).AddEvent(0.2f, "Hit", 2);

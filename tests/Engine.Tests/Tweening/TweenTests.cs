@@ -134,6 +134,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_tween_restarted_from_its_own_completion_keeps_running()
+    {
+        using var f = new TweenFixture();
+        float v = 0;
+        int rounds = 0;
+        Tween tween = default;
+        tween = Tween.To(() => v, x => v = x, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++rounds < 3) tween.Restart();
+        });
+        f.Seconds(0.375f);
+        Assert.True(tween.IsActive());
+        Assert.Equal(0.5f, v, 4);
+        f.Seconds(1f);
+        Assert.Equal(3, rounds);
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
     public void Pause_holds_and_play_resumes()
     {
         using var f = new TweenFixture();
@@ -288,6 +307,32 @@ public sealed class TweenTests
         Tween.To(() => v, x => v = x, 1f, 0.5f);
         f.Seconds(0.5f);
         Assert.Equal(1f, v);
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.InBack)]
+    public void A_move_overshoots_with_back_and_elastic_curves_but_a_fill_stays_within_its_ends(Ease ease)
+    {
+        using var f = new TweenFixture();
+        var t = TweenFixture.NewObject();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        t.DoMoveX(10f, 1f).SetEase(ease);
+        probe.DoFillAmount(1f, 1f).SetEase(ease);
+        float min = 0, max = 0, fillMin = 0, fillMax = 0;
+        for (int i = 0; i < 16; i++)
+        {
+            f.Seconds(TweenFixture.Dt);
+            min = MathF.Min(min, t.Position.X);
+            max = MathF.Max(max, t.Position.X);
+            fillMin = MathF.Min(fillMin, probe.FillAmount);
+            fillMax = MathF.Max(fillMax, probe.FillAmount);
+        }
+        Assert.True(min < -0.1f || max > 10.1f, $"{ease} stayed within 0..10 ({min}..{max})");
+        Assert.Equal(10f, t.Position.X);
+        Assert.InRange(fillMin, 0f, 0f);
+        Assert.InRange(fillMax, 0f, 1f);
     }
 
     private sealed class Probe : Component, IHasColor, IHasFill

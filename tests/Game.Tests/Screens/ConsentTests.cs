@@ -11,18 +11,18 @@ public sealed class ConsentTests
         using var f = new ScreenFixture();
         var dialog = PopupGDPR.Create(f.Canvas.Transform);
         int continued = 0;
-        PopupGDPR.ContinueStartup = () => continued++;
-        try
-        {
-            dialog.Show(true);
-            f.Frames(20);
-            f.Harness.KeyBack();           // the back key cannot dismiss it
-            Assert.True(dialog.IsShow);
-            f.Tap(agree ? dialog.btnAgree : dialog.btnNoAgree);
-            Assert.Equal(stored, PlayerDataManager.Store.GetInt(Helper.agreeGDPR, 0));
-            Assert.Equal(1, continued);
-            Assert.False(dialog.IsShow);
-        }
-        finally { PopupGDPR.ContinueStartup = null; }
+        dialog.Ask(() => continued++);
+        f.Frames(20);
+        f.Harness.KeyBack();           // the back key cannot dismiss it
+        Assert.True(dialog.IsShow);
+        Assert.Equal(0, continued);
+        f.Tap(agree ? dialog.btnAgree : dialog.btnNoAgree);
+        Assert.Equal(stored, PlayerDataManager.Store.GetInt(Helper.agreeGDPR, 0));
+        Assert.Equal(1, continued);
+        Assert.False(dialog.IsShow);
+
+        // A second answer (a double tap that slips through) does not start the game twice.
+        dialog.OnClickAgree();
+        Assert.Equal(1, continued);
     }
 }

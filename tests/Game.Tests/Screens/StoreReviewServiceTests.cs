@@ -1,5 +1,6 @@
 namespace Quarzel.Game.Tests.Screens;
 
+[Collection("Serial")]
 public sealed class StoreReviewServiceTests
 {
     private sealed class RecordingOpener : IUrlOpener
@@ -34,5 +35,23 @@ public sealed class StoreReviewServiceTests
             Assert.StartsWith("http", opener.Opened[0]);
         }
         else Assert.Empty(opener.Opened);
+    }
+
+    [Theory]
+    [InlineData("offline", false)]
+    [InlineData("online", true)]
+    [InlineData("system", true)]
+    [InlineData(null, true)]
+    public void Command_line_settings_choose_the_store_page_and_reachability(string? reachability, bool online)
+    {
+        var settings = new Dictionary<string, string> { ["store_url"] = "https://store.example/app" };
+        if (reachability != null) settings["reachability"] = reachability;
+        try
+        {
+            PlatformServices.Configure(settings, new RecordingOpener(), new FixedReachability(true));
+            Assert.Equal(online, PlatformServices.Reachability.IsOnline);
+            Assert.Equal("https://store.example/app", PlatformServices.StoreUrl);
+        }
+        finally { PlatformServices.Reset(); }
     }
 }

@@ -59,7 +59,7 @@ public sealed class StartupTests
         Assert.True(game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true, 10f));
         game.RunSeconds(0.5f);
         Assert.True(game.ShowsText("PLAY"));
-        Assert.True(game.ShowsText("LEVEL 1"));
+        Assert.True(game.ShowsText("Level 1"));
         Assert.Equal(GameState.WAIT, GameManager.Instance!.CurrentGameState);
 
         var lobby = (UiMainLobby)GameManager.Instance.uiController!.UiMainLobby!;

@@ -52,8 +52,8 @@ public static class StickChannel
         Array.Clear(p);
         p[ArmBack] = -12; p[ElbowBack] = 18;
         p[ArmFront] = 14; p[ElbowFront] = 24;
-        p[LegBack] = -7; p[KneeBack] = -2;
-        p[LegFront] = 7; p[KneeFront] = -2;
+        p[LegBack] = -11; p[KneeBack] = -4;
+        p[LegFront] = 11; p[KneeFront] = -4;
         p[Scale] = 1;
         p[WeaponAngle] = 100;
         p[Alpha] = 1;

@@ -6,7 +6,7 @@ namespace Quarzel.Engine.Rendering;
 public static class StickFigureRig
 {
     // Body heights: a standing figure is about 1 tall from the soles to the top of the head.
-    public const float FootRadius = 0.05f;
+    public const float FootRadius = 0.068f;
     public const float Thigh = 0.2f;
     public const float Shin = 0.2f;
     public const float Torso = 0.26f;
@@ -14,7 +14,7 @@ public static class StickFigureRig
     public const float HeadRadius = 0.14f;
     public const float UpperArm = 0.17f;
     public const float Forearm = 0.16f;
-    public const float HandRadius = 0.055f;
+    public const float HandRadius = 0.064f;
     /// <summary>Stroke width of a limb: a ninth of the body.</summary>
     public const float LimbWidth = 1f / 9f;
     /// <summary>Where the arms join the torso, from the hips (1 = the neck).</summary>

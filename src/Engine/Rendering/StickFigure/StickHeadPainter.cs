@@ -162,8 +162,8 @@ internal static class StickHeadPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(center + StickCanvas.AtAngle(a - 75) * r * 0.95f, center + StickCanvas.AtAngle(a - 75) * r * 0.95f + fwd * (r * 0.75f), r * 0.22f, look.GearColor, o);
-                    c.Pie(center + up * (r * 0.08f), r * 1.08f, a - 80, a + 100, look.GearColor, o);
+                    c.Seg(center + StickCanvas.AtAngle(a - 42) * r * 0.98f, center + StickCanvas.AtAngle(a - 42) * r * 0.98f + fwd * (r * 0.7f) - up * (r * 0.05f), r * 0.22f, look.GearColor, o);
+                    c.Pie(center + up * (r * 0.1f), r * 1.06f, a - 45, a + 105, look.GearColor, o);
                 }
                 c.Circle(center + up * (r * 1.1f), r * 0.15f, look.GearColor.Shade(0.4f), outline: false);
                 break;

@@ -21,6 +21,7 @@ public static class EnemyAnimations
     {
         var c = new AnimatorController("Enemy", StickChannel.Count);
         StickChannel.WriteRest(c.DefaultPose);
+        c.SetDiscrete(StickChannel.Face);
         c.AddTrigger("isAttack").AddFloat("attackIndex").AddTrigger("isDamage").AddFloat("damageIndex")
          .AddTrigger("isFly").AddTrigger("isFlyImpact").AddTrigger("isDie");
 

@@ -17,6 +17,7 @@ public static class GirlAnimations
     {
         var c = new AnimatorController("Girl", StickChannel.Count);
         StickChannel.WriteRest(c.DefaultPose);
+        c.SetDiscrete(StickChannel.Face);
         c.AddTrigger("isWin").AddTrigger("isLose").AddFloat("winIndex")
          .AddTrigger("isHit").AddFloat("danceIndex").AddTrigger("isDance")
          .AddTrigger("isGrab").AddTrigger("isGrabRelease").AddTrigger("isFall").AddTrigger("isFallLand")

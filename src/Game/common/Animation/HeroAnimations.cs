@@ -34,6 +34,7 @@ public static class HeroAnimations
     {
         var c = new AnimatorController("Hero", StickChannel.Count);
         StickChannel.WriteRest(c.DefaultPose);
+        c.SetDiscrete(StickChannel.Face);
         c.AddTrigger("isAttack").AddFloat("attackIndex").AddTrigger("isBossCombo")
          .AddTrigger("isGrab").AddTrigger("isGrabRelease")
          .AddTrigger("isDamage").AddFloat("damageIndex")
