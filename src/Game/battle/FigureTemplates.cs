@@ -98,7 +98,8 @@ public static class FigureTemplates
         events.ListFxPos.Add(Point(t, "FxPos2", new Vector3(1.0f, 0.6f, -0.3f)));
         body.AddComponent(events);
 
-        var grab = obj.AddComponent<BoxCollider2D>();
+        var grabBox = new GameObject("Grab", t) { Layer = LevelScene.TouchLayer };
+        var grab = grabBox.AddComponent<BoxCollider2D>();
         grab.Size = new Vector2(1.6f, HeroHeight + 0.4f);
         grab.Offset = new Vector2(0f, (HeroHeight + 0.4f) * 0.5f);
         grab.IsTrigger = true;

@@ -109,6 +109,7 @@ public static class LevelScene
     /// <summary>The battle templates, registered again whenever something else took their names.</summary>
     public static void EnsureTemplates()
     {
+        SetUpLayers();
         if (GameObjectTemplate.Find(BattleTemplates.FloorId) == null) BattleTemplates.Register();
         EnsureOwn(FigureTemplates.PlayerId, FigureTemplates.BuildHero);
         foreach (var kind in Enum.GetValues<EnemyType>())
@@ -120,6 +121,21 @@ public static class LevelScene
         playerFloorWithCollider ??= new GameObjectTemplate(BattleTemplates.PlayerFloorId, () => WithDropCollider(BattleTemplates.BuildPlayerFloor()));
     }
 
+    /// <summary>Layer of the box the finger grabs the hero by.</summary>
+    public const string TouchLayer = "Touch";
+    /// <summary>Layer of a floor's drop area; whether the floor takes a drop is its own layer.</summary>
+    public const string DropAreaLayer = "DropArea";
+
+    /// <summary>Drop areas and the hero's grab box are only ever asked by the finger: they take
+    /// no part in the bodies' contacts, so figures standing in them cost the physics nothing.</summary>
+    public static void SetUpLayers()
+    {
+        string[] queryOnly = { DropAreaLayer, TouchLayer };
+        string[] all = { PhysicsLayers.Ragdoll, PhysicsLayers.Default, PhysicsLayers.FloorPlayer, Floor.LayerEnemyFloor, DropAreaLayer, TouchLayer };
+        for (int i = 0; i < queryOnly.Length; i++)
+            for (int k = 0; k < all.Length; k++) PhysicsLayers.IgnoreCollision(queryOnly[i], all[k]);
+    }
+
     private static void EnsureOwn(string id, Func<GameObject> factory)
     {
         if (own.TryGetValue(id, out var mine) && ReferenceEquals(GameObjectTemplate.Find(id), mine)) return;
@@ -129,8 +145,10 @@ public static class LevelScene
     /// <summary>A floor is a drop target wherever the finger is over it.</summary>
     private static GameObject WithDropCollider(GameObject floor)
     {
-        var box = floor.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(FloorLayout.SpawnSpacing * FloorLayout.SpawnPointCount + 0.6f, FloorLayout.OffsetY - 0.2f);
+        var area = new GameObject("DropArea", floor.Transform) { Layer = DropAreaLayer };
+        var box = area.AddComponent<BoxCollider2D>();
+        // Narrower than the row spacing of the stacked layout, so side-by-side floors never share an edge.
+        box.Size = new Vector2(4.9f, FloorLayout.OffsetY - 0.2f);
         box.Offset = new Vector2(0f, FloorLayout.OffsetY * 0.5f);
         box.IsTrigger = true;
         return floor;

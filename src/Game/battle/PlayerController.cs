@@ -28,8 +28,10 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     /// and he is drawn in front of the towers.</summary>
     public Vector3 offset = new(0f, -1.3f, -3f);
     public float scaleFactor = 1.1f;
-    /// <summary>What a drag can target: the enemy floors and the hero's own floors.</summary>
+    /// <summary>Where a drag looks for targets: the floors' drop areas.</summary>
     public int whatIsBlock;
+    /// <summary>The layers of the floors that take a drop (an emptied floor leaves them).</summary>
+    public int blockLayers;
     public Animator? animator;
     public AnimatorOverrider? animatorOverrider;
     public LabelRenderer? powerText;
@@ -88,6 +90,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     protected int tmpCoin;
 
     private readonly List<Collider2D> rayHits = new();
+    private readonly List<GameObject> rayBlocks = new();
     private Vector3 normalScale = Vector3.One;
     private Tween swayTween;
 
@@ -144,7 +147,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         IsGianting = false;
         controllable = true;
         VibrationController = VibrationController.Instance;
-        if (whatIsBlock == 0) whatIsBlock = PhysicsLayers.GetMask(Floor.LayerEnemyFloor, Floor.LayerPlayerFloor);
+        if (whatIsBlock == 0) whatIsBlock = PhysicsLayers.GetMask(LevelScene.DropAreaLayer);
+        if (blockLayers == 0) blockLayers = PhysicsLayers.GetMask(Floor.LayerEnemyFloor, Floor.LayerPlayerFloor);
         playerBag?.Init();
     }
 
@@ -194,10 +198,10 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         if (CastRayAll(e.Position) == 0) CheckDetectNothing();
         else
         {
-            for (int i = 0; i < rayHits.Count; i++)
+            for (int i = 0; i < rayBlocks.Count; i++)
             {
                 cancelBlock = selectedBlock;
-                selectedBlock = rayHits[i].GameObject;
+                selectedBlock = rayBlocks[i];
                 CheckSelectSprite();
             }
         }
@@ -251,8 +255,19 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         DelayControllable(true);
     }
 
-    /// <summary>What lies under the finger on the blocks' layers, topmost first.</summary>
-    public virtual int CastRayAll(Vector2 screenPoint) => Physics2D.ScreenCastAll(screenPoint, rayHits, whatIsBlock);
+    /// <summary>The floors under the finger that take a drop, topmost first.</summary>
+    public virtual int CastRayAll(Vector2 screenPoint)
+    {
+        rayBlocks.Clear();
+        Physics2D.ScreenCastAll(screenPoint, rayHits, whatIsBlock);
+        for (int i = 0; i < rayHits.Count; i++)
+        {
+            var hit = rayHits[i].GameObject;
+            var block = hit.Layer == LevelScene.DropAreaLayer && hit.Transform.Parent != null ? hit.Transform.Parent.GameObject : hit;
+            if (PhysicsLayers.InMask(PhysicsLayers.IndexOf(block.Layer), blockLayers)) rayBlocks.Add(block);
+        }
+        return rayBlocks.Count;
+    }
 
     public virtual void CheckDetectNothing()
     {

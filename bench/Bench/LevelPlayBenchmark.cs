@@ -1,0 +1,76 @@
+using BenchmarkDotNet.Attributes;
+using Quarzel.Engine;
+
+namespace Quarzel.Bench;
+
+/// <summary>
+/// The largest shipped level (level 14: four towers, fourteen interactables): building it from
+/// its file up to its first playable frame, one frame of play while every figure breathes,
+/// follows its pose with its ragdoll limbs and the camera follows the fight, and recording what
+/// that frame draws. Frames of play must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelPlayBenchmark
+{
+    private const string LargestLevel = "levels/level14.json";
+    private const int PlayIndex = 2;
+    private const int BuildIndex = 3;
+
+    private GameHarness harness = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Quarzel.PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
+        GameScenes.Register("bench-master", static (_, _) => BuildMaster());
+        var catalog = new SceneCatalog(new[]
+        {
+            new SceneEntry(0, "Master", "bench-master", null),
+            new SceneEntry(1, "Menu", "bench-empty", null),
+            new SceneEntry(PlayIndex, "Level", LevelScene.Kind, LargestLevel),
+            new SceneEntry(BuildIndex, "Level again", LevelScene.Kind, LargestLevel),
+        });
+        GameScenes.Register("bench-empty", static (_, _) => { });
+        harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 99 }, catalog, 0);
+        harness.RunFrames(3);
+        GameManager.Instance!.LoadBuildIndex(PlayIndex);
+        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.IN_GAME, 20f))
+            throw new InvalidOperationException("the level never started");
+        harness.RunSeconds(2f);
+    }
+
+    [Benchmark]
+    public void PlayFrame() => harness.Host.Frame(GameHost.HeadlessStep);
+
+    [Benchmark]
+    public int RecordFrame() => harness.Host.Record().Commands.Length;
+
+    /// <summary>Reads the file and builds the level beside the one being played, up to the
+    /// frame where its towers, floors, figures and bodies exist; then takes it down again.</summary>
+    [Benchmark]
+    public int BuildLargestLevel()
+    {
+        var scenes = harness.Runtime.Scenes;
+        var scene = scenes.LoadSceneImmediate(BuildIndex);
+        harness.Host.Frame(GameHost.HeadlessStep);
+        int roots = scene.RootObjects.Count;
+        scenes.UnloadSceneAsync(scene);
+        harness.Host.Frame(GameHost.HeadlessStep);
+        return roots;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    private static void BuildMaster()
+    {
+        var ui = new GameObject("Screens").AddComponent<UiController>();
+        var camera = new GameObject("Main Camera").AddComponent<CameraController>();
+        new GameObject("TemplateStorage").AddComponent<TemplateStorage>();
+        new GameObject("Vibration").AddComponent<VibrationController>();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        var game = new GameManager { uiController = ui, mainCamera = camera, lobbySceneIndex = 1, castleSceneIndex = 1 };
+        AlphabetDeck.FillDefault(game.IndexAlphabetArray);
+        new GameObject("GameManager").AddComponent(game);
+    }
+}
