@@ -51,6 +51,8 @@ public sealed class LevelScreensTests
 
         game.Tap(game.Lose.btnSkipLevel);
         Assert.Equal(Helper.video_reward_skip, ScreenAds.LastRewardedPlacement);
+        Assert.Equal(level, game.Game.DisplayLevel);
+        game.CloseAd();
         Assert.True(game.WaitForPlay());
         Assert.Equal(level + 1, game.Game.DisplayLevel);
         game.Decide(LevelResult.Win);
@@ -146,6 +148,7 @@ public sealed class LevelScreensTests
         Assert.True(game.Harness.RunUntil(() => game.Lose.btnRetry.IsInteractable(), 4f));
         game.Tap(game.Lose.btnRetry);
         Assert.Equal(Helper.inter_end_game_lose, ScreenAds.LastInterstitialPlacement);
+        game.CloseAd();
         Assert.True(game.WaitForPlay());
         Assert.Equal(9, game.Game.DisplayLevel);
         Assert.Equal(scene, game.Game.LevelManager!.GameObject.Scene!.BuildIndex);
@@ -157,6 +160,7 @@ public sealed class LevelScreensTests
         game.Harness.RunSeconds(0.7f);
         game.Tap(game.Win.btnCollectGold);
         Assert.Equal(100, PlayerDataManager.GetGold());
+        game.CloseAd();
         Assert.True(game.Harness.RunUntil(() => game.Game.GameObject.Scene != null
             && EngineRuntime().Scenes.SceneCount > 1 && EngineRuntime().Scenes.GetSceneAt(1).BuildIndex == game.Game.castleSceneIndex, 5f));
         Assert.Equal(GameState.WAIT, game.State);

@@ -10,14 +10,21 @@ namespace Quarzel.Game.Tests.Loop;
 /// </summary>
 internal sealed class LoopGame : IDisposable
 {
-    public LoopGame(DateTime? now = null, Action? beforeLobby = null)
+    public LoopGame(DateTime? now = null, string? dataDir = null, params string[] settings)
     {
-        Harness = GameHarness.Start(now: now);
+        var options = new GameOptions { Headless = true, Seed = 1234, DataDir = dataDir };
+        foreach (var kv in settings)
+        {
+            int eq = kv.IndexOf('=');
+            options.Settings[kv[..eq]] = kv[(eq + 1)..];
+        }
+        Harness = GameHarness.Start(options, now: now);
         PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        beforeLobby?.Invoke();
         Assert.True(Harness.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LevelTransition.Instance?.IsBusy == false
             && LoadingStartManager.Instance?.IsFinished != false, 30f), "the lobby never showed");
         Harness.RunFrames(2);
+        // The launch may open with an app-open ad over the lobby; the player closes it.
+        if (DesktopAdScreen.Instance?.IsShowing == true) CloseAd();
     }
 
     public GameHarness Harness { get; }
@@ -52,7 +59,9 @@ internal sealed class LoopGame : IDisposable
     {
         Tap(Lobby.btnPlay);
         var r = Lobby.btnPlay.GetComponent<RectTransform>()!.Rect;
-        Assert.True(WaitForPlay(), $"the level never started; state {State} lobby {Lobby.IsShow} rect {r} busy {Curtain.IsBusy} loading {Game.IsLevelLoading} level {Game.LevelManager}");
+        var hits = "";
+        foreach (var c in Harness.FindAll<Canvas>()) { var h = c.Raycast(r.Center); if (h != null) hits += c.Name + ":" + c.SortOrder + "=" + h + "; "; }
+        Assert.True(WaitForPlay(), $"the level never started; state {State} lobby {Lobby.IsShow} rect {r} busy {Curtain.IsBusy} loading {Game.IsLevelLoading} level {Game.LevelManager} hits {hits}");
     }
 
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
@@ -76,6 +85,17 @@ internal sealed class LoopGame : IDisposable
     }
 
     public bool IsDrawn(Component widget) => widget.GameObject.ActiveInHierarchy;
+
+    /// <summary>Waits for the ad that is showing (or about to) to let itself be closed, then closes it.</summary>
+    public void CloseAd(float maxSeconds = 15f)
+    {
+        Assert.True(Harness.RunUntil(() => DesktopAdScreen.Instance?.IsShowing == true, 3f), "no ad came up");
+        var ad = DesktopAdScreen.Instance!;
+        Assert.True(Harness.RunUntil(() => ad.btnClose.GameObject.ActiveInHierarchy, maxSeconds), "the ad never let itself be closed");
+        Harness.RunSeconds(0.35f);
+        Tap(ad.btnClose);
+        Assert.False(ad.IsShowing);
+    }
 
     public void Dispose() => Harness.Dispose();
 }
