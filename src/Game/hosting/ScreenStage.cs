@@ -14,6 +14,7 @@ public sealed class ScreenStage : IFrameSystem
     private readonly int level;
     private int step;
     private int waitFrames;
+    private float shownFor;
 
     public ScreenStage(string stage, int level)
     {
@@ -44,6 +45,8 @@ public sealed class ScreenStage : IFrameSystem
             case 0:
                 if (!lobby.IsShow || LevelTransition.Instance?.IsBusy == true) return;
                 while (game.DisplayLevel < level) game.IncreaseLevel();
+                // The rating prompt would cover the screen being looked at.
+                if (stage != "rate") PlayerDataManager.Store.SetInt(Helper.showRate, 1);
                 lobby.Show(false);
                 lobby.Show(true);
                 step = stage == "lobby" ? 99 : 1;
@@ -61,7 +64,7 @@ public sealed class ScreenStage : IFrameSystem
             case 3:
                 var result = stage == "lose" ? LevelResult.Lose : LevelResult.Win;
                 game.LevelManager?.Endgame(result);
-                step = stage == "winscene" ? 4 : 99;
+                step = stage == "winscene" ? 4 : 5;
                 break;
             case 4:
                 if (game.uiController?.UiWin is { IsShow: true } win)
@@ -69,6 +72,16 @@ public sealed class ScreenStage : IFrameSystem
                     win.Show(false);
                     step = 99;
                 }
+                break;
+            case 5:
+                // A slow window would let the screen's timers run out before the picture is
+                // taken, so the game stands still a moment after the screen has come in.
+                var ui = game.uiController;
+                if (ui?.UiWin?.IsShow != true && ui?.UiLose?.IsShow != true) return;
+                shownFor += Time.UnscaledDeltaTime;
+                if (shownFor < 1.2f) return;
+                Time.TimeScale = 0f;
+                step = 99;
                 break;
         }
     }

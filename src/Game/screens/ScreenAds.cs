@@ -16,11 +16,11 @@ public static class ScreenAds
 
     static ScreenAds() => GameHost.ResettingStatics += Reset;
 
-    /// <summary>The ad network behind rewarded requests. With none installed the desktop build
-    /// has no videos to show, so the reward is paid at once.</summary>
+    /// <summary>Stands in for the ad layer on rewarded requests (a test that decides when the
+    /// video ends); the ad layer itself when unset.</summary>
     public static Func<Action<int>, string, bool, int>? RewardedProvider { get; set; }
 
-    /// <summary>The ad network behind interstitials; none installed shows nothing.</summary>
+    /// <summary>Stands in for the ad layer on interstitials; the ad layer itself when unset.</summary>
     public static Action<string>? InterstitialProvider { get; set; }
 
     /// <summary>The placement of the last rewarded request and of the last interstitial.</summary>
@@ -34,27 +34,28 @@ public static class ScreenAds
         try
         {
             var provider = RewardedProvider;
-            if (provider != null) status = provider(onRewarded, placement, isAutoLog);
-            else
-            {
-                onRewarded(ShowVideoReward);
-                status = ShowVideoReward;
-            }
+            // The ad layer tells the player itself when there is nothing to show.
+            if (provider == null) return (int)QuarzelAdManager.ShowAdsReward(onRewarded, placement, isAutoLog);
+            status = provider(onRewarded, placement, isAutoLog);
         }
         catch (Exception e)
         {
             Log.Error($"Rewarded video '{placement}' failed: {e.Message}");
             status = NoVideoNoInterstitialReward;
         }
-        if (status == NoVideoNoInterstitialReward) PopupDialogCanvas.Instance?.Show("No Video!");
-        else if (status == NoInternet) PopupDialogCanvas.Instance?.Show("No Internet!");
+        if (status == NoVideoNoInterstitialReward) PopupDialogCanvas.Instance?.Show(QuarzelAdManager.NoVideoText);
+        else if (status == NoInternet) PopupDialogCanvas.Instance?.Show(QuarzelAdManager.NoInternetText);
         return status;
     }
 
     public static void ShowInterstitial(string placement)
     {
         LastInterstitialPlacement = placement;
-        try { InterstitialProvider?.Invoke(placement); }
+        try
+        {
+            if (InterstitialProvider != null) InterstitialProvider(placement);
+            else QuarzelAdManager.ShowInterstitial(placement);
+        }
         catch (Exception e) { Log.Error($"Interstitial '{placement}' failed: {e.Message}"); }
     }
 

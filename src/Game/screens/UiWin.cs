@@ -49,7 +49,9 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     public int Gem => _Gem;
 
     /// <summary>The remote "show the rating prompt from this level" setting.</summary>
-    public static Func<int> ShowRateLevel { get; set; } = static () => DefaultShowRateLevel;
+    public static Func<int> ShowRateLevel { get; set; } = static () => VantorRemoteConfig.GetIntConfig(ConfigShowRateGame, DefaultShowRateLevel);
+
+    public const string ConfigShowRateGame = "config_show_rate_game";
 
     public UiWin()
     {
@@ -128,9 +130,9 @@ public sealed partial class UiWin : UICanvas, IWinScreen
 
     public void CalculateGold(int gold) => _gold = gold;
 
-    protected override void Update()
+    // After the tweens have moved the needle, so the amount matches where it points.
+    protected override void LateUpdate()
     {
-        base.Update();
         if (isShow) UpdateBonusTexts();
     }
 

@@ -9,16 +9,15 @@ namespace Quarzel;
 /// The full-screen house ad over everything else. A rewarded video runs its countdown and pays
 /// only once it has run to the end; closing it early forfeits the reward. An interstitial can
 /// be closed after its short countdown, an app-open ad at once. The countdown runs on real
-/// time and holds while the window is in the background.
+/// time and holds while the window is in the background. It is a screen of its own, the top
+/// one while it shows, so the back key closes it when it may be closed and does nothing else.
 /// </summary>
-public sealed class DesktopAdScreen : Component
+public sealed class DesktopAdScreen : UICanvas
 {
     public const int CanvasOrder = 950;
-    public const float FadeSeconds = 0.25f;
 
     public static DesktopAdScreen? Instance { get; private set; }
 
-    public CanvasGroup group = null!;
     public HouseAdArt art = null!;
     public Text title = null!;
     public Text tagline = null!;
@@ -34,7 +33,7 @@ public sealed class DesktopAdScreen : Component
     public Text actionCaption = null!;
     public Button btnContinue = null!;
 
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => isShow;
     public HouseAdKind Kind { get; private set; }
     public string Placement { get; private set; } = "";
     public float Duration { get; private set; }
@@ -69,7 +68,15 @@ public sealed class DesktopAdScreen : Component
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Back acts like the close button: it never skips a video that is still running,
+    /// so a stray key press does not throw a reward away.</summary>
+    public override void OnBackPressed()
+    {
+        if (Finished || Kind == HouseAdKind.AppOpen) Close();
     }
 
     /// <summary>Opens an ad. onClosedAction gets whether the countdown had run out.</summary>
@@ -84,7 +91,6 @@ public sealed class DesktopAdScreen : Component
         onClicked = onClickedAction;
         onEnded = onEndedAction;
         shownSeconds = -1;
-        IsShowing = true;
 
         var c = HouseAdCreative.At(creative);
         art.Creative = c;
@@ -92,10 +98,8 @@ public sealed class DesktopAdScreen : Component
         title.Value = c.Title;
         tagline.Value = c.Tagline;
         actionCaption.Value = c.Action;
-        GameObject.SetActive(true);
+        Show(true);
         Transform.SetAsLastSibling();
-        group.Alpha = 0;
-        group.DoFade(1f, FadeSeconds).SetUpdate(true).SetLink(this);
         title.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         title.Transform.DoScale(1f, 0.45f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(this);
         RefreshControls();
@@ -103,6 +107,7 @@ public sealed class DesktopAdScreen : Component
 
     protected override void Update()
     {
+        base.Update();
         if (!IsShowing) return;
         float dt = Time.UnscaledDeltaTime;
         art.Clock += dt;
@@ -161,8 +166,7 @@ public sealed class DesktopAdScreen : Component
     public void Close()
     {
         if (!CanClose) return;
-        IsShowing = false;
-        GameObject.SetActive(false);
+        Show(false);
         UiSound.Click();
         var closed = onClosed;
         onClosed = null;
@@ -184,7 +188,6 @@ public sealed class DesktopAdScreen : Component
         var canvas = UiKit.Canvas(nameof(DesktopAdScreen), CanvasOrder, parent);
         var root = canvas.GameObject;
         root.SetActive(false);
-        var group = root.AddComponent<CanvasGroup>();
         var artNode = UiKit.Node("Art", root.Transform).Stretch();
         var art = artNode.GameObject.AddComponent<HouseAdArt>();
         // The art takes no presses itself; this layer keeps them from the game below.
@@ -246,7 +249,6 @@ public sealed class DesktopAdScreen : Component
         var skip = UiKit.RoundButton(root.Transform, "BtnSkip", UIIcon.Close, UiPalette.Grey.WithAlpha(0.85f), 96, new Vector2(0, 0), new Vector2(230, 80));
 
         var screen = root.AddComponent<DesktopAdScreen>();
-        screen.group = group;
         screen.art = art;
         screen.title = titleText;
         screen.tagline = tag;

@@ -134,6 +134,28 @@ public sealed class RewardedAdTests
     }
 
     [Fact]
+    public void The_back_key_closes_a_video_only_once_it_has_paid_and_never_reaches_the_screen_below()
+    {
+        using var f = new AdFixture();
+        var below = UiKit.Canvas("Below", 10).GameObject.AddComponent<UICanvas>();
+        below.Show(true);
+        f.Start();
+        int paid = 0;
+        QuarzelAdManager.ShowAdsReward(_ => paid++, Helper.video_reward_end_game, true);
+        f.Seconds(1f);
+
+        f.Harness.KeyBack();
+        Assert.True(f.Screen.IsShowing);
+        Assert.True(below.IsShow);
+
+        f.Seconds(f.Network.Settings.RewardedSeconds);
+        f.Harness.KeyBack();
+        Assert.False(f.Screen.IsShowing);
+        Assert.True(below.IsShow);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
     public void A_plain_interstitial_with_nothing_loaded_asks_for_one_and_reports_it()
     {
         using var f = new AdFixture("ads.interstitialFill=0");
