@@ -119,9 +119,9 @@ internal static partial class GalleryPages
 
         (string Caption, float X, float Top, Vector2 Push, string Body, char Letter)[] falls =
         {
-            ("Hero", -3.7f, 1.6f, new Vector2(16f, 14f), "#3B82F6", '\0'),
-            ("Sword enemy", -0.2f, 3.2f, new Vector2(15f, 16f), "#E5484D", '\0'),
-            ("Letter enemy", 3.2f, 0.6f, new Vector2(12f, 14f), "#8E5BD6", 'A'),
+            ("Hero", -4.2f, 0.2f, new Vector2(5f, 7f), "#3B82F6", '\0'),
+            ("Sword enemy", -1.0f, 0.9f, new Vector2(4f, 6f), "#E5484D", '\0'),
+            ("Letter enemy", 2.3f, -0.9f, new Vector2(4f, 7f), "#8E5BD6", 'A'),
         };
         for (int i = 0; i < falls.Length; i++)
         {
@@ -139,14 +139,14 @@ internal static partial class GalleryPages
             Caption(page, ledgeTop - new Vector2(0, 0.72f), f.Caption, 36f);
 
             // Standing near the ledge's edge, so a push sends the figure over it.
-            var go = Child(page.Root, f.Caption, ledgeTop + new Vector2(0.55f, 0));
+            var go = Child(page.Root, f.Caption, ledgeTop + new Vector2(MathF.Sign(f.Push.X) * 0.55f, 0));
             var fig = go.AddComponent<StickFigureRenderer>();
             fig.Height = SmallHeight;
             fig.Look.Body = Color.Hex(f.Body);
             fig.Look.Letter = f.Letter;
             var fall = go.AddComponent<GalleryRagdoll>();
             fall.Push = f.Push;
-            fall.PushAt = 0.2f + i * 0.1f;
+            fall.PushAt = 0.2f + i * 0.05f;
             fall.Build(fig);
             page.Add(fall);
         }
