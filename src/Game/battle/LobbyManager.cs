@@ -256,7 +256,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             listTower.Add(tower);
             if (floorTemplate != null) tower.InitVertical(listTowerData[i], floorTemplate);
         }
-        SpawnDecoration(fxBatIngameTemplates, new Vector3(originalTower.X + cameraOffsetHorizontal.X, originalTower.Y + verticalOffsetY * (listTowerData.Count + 1), originalTower.Z), ListFxBat);
+        // Beside the summit rather than behind it: the camera looks straight at the stack.
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(originalTower.X + cameraOffsetHorizontal.X + 2f * verticalOffsetX, originalTower.Y + verticalOffsetY * (listTowerData.Count + 1), originalTower.Z), ListFxBat);
         CurrentTower = listTower.Count > 0 ? listTower[0] : null;
     }
 
