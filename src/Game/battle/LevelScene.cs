@@ -87,7 +87,7 @@ public static class LevelScene
             level = LevelContent.Fallback(level.Source);
         }
         var sky = new GameObject("Sky");
-        sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = 0f });
+        var backdrop = sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = 0f });
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(40f, -GroundDepth * 0.5f, 0f);
         var solid = ground.AddComponent<BoxCollider2D>();
@@ -103,6 +103,7 @@ public static class LevelScene
             summitTemplate = GameObjectTemplate.Find(BattleTemplates.SummitId),
             pineTreeTemplate = Decorations.PineTree,
             fxBatIngameTemplates = Decorations.Bat,
+            backdrop = backdrop,
         };
         manager.listBuffTemplates.AddRange(Decorations.RewardBuffs());
         var managerObj = new GameObject("LobbyManager");

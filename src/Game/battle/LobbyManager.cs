@@ -44,6 +44,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public GameObjectTemplate? fxBatIngameTemplates;
     public List<GameObjectTemplate> listBuffTemplates { get; } = new();
     public Vector3 originalTower;
+    /// <summary>The level's sky: night falls on a halloween level.</summary>
+    public BackgroundRenderer? backdrop;
     public List<D_Tower> listTowerData { get; set; } = new();
 
     // ---- run-time state ----------------------------------------------------------------------
@@ -150,6 +152,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         base.SetUpLevelEnvironment();
         if (levelRoot != null && GameObject.Scene != null && levelRoot.GameObject.Scene != GameObject.Scene) levelRoot.GameObject.MoveToThisScene(GameObject.Scene);
         CalculateHalloweenSpawn();
+        if (backdrop != null) backdrop.Palette = isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day;
         if (towerType == TowerType.VERTICAL)
         {
             InitTowersVertical();

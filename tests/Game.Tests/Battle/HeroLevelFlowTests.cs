@@ -94,6 +94,20 @@ public sealed class HeroLevelFlowTests
         Assert.Equal(LevelResult.NotDecided, level.Result);
     }
 
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 3, false)]
+    public void A_running_halloween_streak_turns_the_level_to_night(bool streak, int count, bool night)
+    {
+        using var play = new HeroLevel("file:levels/level01.json");
+        play.Game.dataHalloween.IsHalloween = streak;
+        play.Game.dataHalloween.CountHalloween = count;
+        var level = play.Play();
+        Assert.Equal(night, level.IsHalloween);
+        Assert.Same(night ? Quarzel.Engine.Rendering.BackgroundPalette.Halloween : Quarzel.Engine.Rendering.BackgroundPalette.Day, level.backdrop!.Palette);
+    }
+
     private static string Row(int towers)
     {
         var parts = new List<string>();
