@@ -94,6 +94,20 @@ public sealed class HeroLevelFlowTests
         Assert.Equal(LevelResult.NotDecided, level.Result);
     }
 
+    [Fact]
+    public void A_boss_level_whose_boss_cannot_be_built_is_won_by_clearing_its_towers()
+    {
+        GameObjectTemplate.Unregister("Boss");
+        using var play = new HeroLevel(@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'BOSS', 'towerType': 'HORIZONTAL', 'bossTemplate': 'Boss', 'bossPower': 50 },
+          'towers': [ { 'floors': [ { 'spawners': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 3 } ] } ] } ] }");
+        var level = play.Play();
+        Assert.Null(level.Boss);
+        Assert.Equal(GameplayType.ENEMIES, level.GameplayType);
+        play.DragHeroTo(play.FloorOf(0, 0));
+        Assert.True(play.RunUntilEnded());
+        Assert.Equal(LevelResult.Win, level.Result);
+    }
+
     [Theory]
     [InlineData(true, 2, true)]
     [InlineData(true, 0, false)]
