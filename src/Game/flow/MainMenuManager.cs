@@ -82,7 +82,7 @@ public sealed class MainMenuManager : Component
         var background = backdrop.AddComponent<BackgroundRenderer>();
         background.GroundY = -4.2f;
         // The hero waits in the middle of the lobby, looking as the player dressed him.
-        var (_, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, -1.6f, 0f), true,
+        var (_, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, -0.5f, 0f), true,
             HeroAnimations.Controller, EndgameFigures.HeroLook());
         look.Height = 4.2f;
         var go = new GameObject("MainMenuManager");
