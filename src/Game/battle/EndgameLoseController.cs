@@ -65,7 +65,7 @@ public sealed class EndgameLoseController : Component, IEndgameScene
     {
         var root = new GameObject("EndgameLose", parent);
         root.Transform.Position = new Vector3(cameraPosition.X, 0, 0);
-        float ground = cameraPosition.Y - 0.7f;
+        float ground = cameraPosition.Y + 0.45f;
         // The fall turns the body about the hips, so a lying figure stands that much lower.
         float lying = ground - EndgameFigures.Height * 0.42f;
         var stage = root.AddComponent<EndgameStage>();
@@ -75,9 +75,9 @@ public sealed class EndgameLoseController : Component, IEndgameScene
         var scene = root.AddComponent<EndgameLoseController>();
         var look = EndgameFigures.HeroLook();
         (scene.stickMan, scene.stickManAnimator, scene.skinChanger) =
-            EndgameFigures.Figure("StickMan", root.Transform, new Vector3(0.9f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
+            EndgameFigures.Figure("StickMan", root.Transform, new Vector3(-0.9f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
         (scene.stickMan1, scene.stickMan1Animator, scene.skinChanger1) =
-            EndgameFigures.Figure("StickMan1", root.Transform, new Vector3(-0.4f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
+            EndgameFigures.Figure("StickMan1", root.Transform, new Vector3(-2.5f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
         (scene.stickGirl, scene.stickGirlAnimator, _) = EndgameFigures.Figure("StickGirl", root.Transform, new Vector3(1.9f, ground, 0), false,
             GirlAnimations.Controller, EndgameFigures.GirlLook(Color.Hex("#FF6FB5"), Color.Hex("#F2C14E"), StickHair.Long));
 

@@ -108,7 +108,7 @@ public sealed class EndgameWinController : Component, IEndgameScene
     {
         var root = new GameObject("EndgameWin", parent);
         root.Transform.Position = new Vector3(cameraPosition.X, 0, 0);
-        float ground = cameraPosition.Y + 0.95f;
+        float ground = cameraPosition.Y + 2.0f;
         var stage = root.AddComponent<EndgameStage>();
         stage.GroundY = ground;
         stage.Rays = true;

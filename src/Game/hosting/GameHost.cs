@@ -54,6 +54,7 @@ public sealed class GameHost : IDisposable
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         string? dataFolder = DataFolderOf(options);
         SettingsFile.MergeInto(options.Settings, dataFolder);
+        ScreenStage.PrepareOptions(options);
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
         var store = OpenStore(options);

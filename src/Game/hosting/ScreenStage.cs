@@ -22,6 +22,13 @@ public sealed class ScreenStage : IFrameSystem
         this.level = Math.Max(1, level);
     }
 
+    /// <summary>Before the services read the settings: the welcome-back ad would stand in front
+    /// of the screen to look at.</summary>
+    public static void PrepareOptions(GameOptions options)
+    {
+        if (options.Settings.ContainsKey("stage")) options.Settings.TryAdd("ads.appOpen", "false");
+    }
+
     public static void InstallFrom(GameOptions options, EngineRuntime runtime)
     {
         if (!options.Settings.TryGetValue("stage", out var stage)) return;

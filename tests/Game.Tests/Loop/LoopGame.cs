@@ -58,10 +58,7 @@ internal sealed class LoopGame : IDisposable
     public void PlayFromLobby()
     {
         Tap(Lobby.btnPlay);
-        var r = Lobby.btnPlay.GetComponent<RectTransform>()!.Rect;
-        var hits = "";
-        foreach (var c in Harness.FindAll<Canvas>()) { var h = c.Raycast(r.Center); if (h != null) hits += c.Name + ":" + c.SortOrder + "=" + h + "; "; }
-        Assert.True(WaitForPlay(), $"the level never started; state {State} lobby {Lobby.IsShow} rect {r} busy {Curtain.IsBusy} loading {Game.IsLevelLoading} level {Game.LevelManager} hits {hits}");
+        Assert.True(WaitForPlay(), $"the level never started; state {State}");
     }
 
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>

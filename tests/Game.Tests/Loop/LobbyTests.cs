@@ -1,0 +1,126 @@
+namespace Quarzel.Game.Tests.Loop;
+
+/// <summary>The lobby of the real game: its doors, its badges and the daily reward that opens by itself.</summary>
+[Collection("Serial")]
+public sealed class LobbyTests
+{
+    public static TheoryData<string> LaterDoors => new() { "btnGacha", "btnLuckySpin_2", "btnSkin", "btnDailyReward", "btnQuest", "btnChallenge" };
+
+    [Theory]
+    [MemberData(nameof(LaterDoors))]
+    public void A_door_to_a_feature_still_to_come_says_so_and_keeps_the_lobby(string field)
+    {
+        using var game = new LoopGame();
+        var button = (Quarzel.Engine.UI.Button)typeof(UiMainLobby).GetField(field)!.GetValue(game.Lobby)!;
+        Assert.False(game.Harness.ShowsText(UiToast.ComingSoon));
+        game.Tap(button);
+        game.Harness.RunSeconds(0.3f);
+        Assert.True(game.Harness.ShowsText(UiToast.ComingSoon));
+        Assert.True(game.Lobby.IsShow);
+        game.Harness.RunSeconds(2.5f);
+        Assert.False(game.Harness.ShowsText(UiToast.ComingSoon));
+    }
+
+    [Fact]
+    public void Settings_open_over_the_lobby_and_back_returns_to_it()
+    {
+        using var game = new LoopGame();
+        game.Tap(game.Lobby.btnSetting);
+        var settings = (UISetting)game.Ui.UiSetting!;
+        Assert.True(settings.IsShow);
+        Assert.False(game.Lobby.IsShow);
+        game.Harness.RunSeconds(0.4f);
+        game.Tap(settings.btnBack);
+        Assert.True(game.Lobby.IsShow);
+        Assert.False(settings.IsShow);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void The_castle_door_opens_the_castle_only_from_level_six(int level, bool opens)
+    {
+        using var game = new LoopGame();
+        game.StartAtLevel(level);
+        game.Tap(game.Lobby.btnGift);
+        game.Harness.RunSeconds(1.5f);
+        var scenes = Quarzel.Engine.EngineRuntime.Current!.Scenes;
+        Assert.Equal(opens ? game.Game.castleSceneIndex : game.Game.lobbySceneIndex, scenes.GetSceneAt(1).BuildIndex);
+        Assert.Equal(!opens, game.Lobby.IsShow);
+    }
+
+    [Fact]
+    public void The_daily_reward_opens_by_itself_once_a_day_from_the_second_run_while_unclaimed()
+    {
+        using var folder = new TempDataFolder();
+        var day1 = new DateTime(2026, 6, 1, 12, 0, 0);
+
+        using (var first = new LoopGame(day1, folder.Path))
+        {
+            Assert.Equal(0, PlayerDataManager.GetPopUpDailyCount());
+            Reshow(first, StandIn(first));
+            Assert.Equal(0, first.Lobby.AutoDailyRewardCount);
+            Assert.True(first.Lobby.dailyRewardNoti.GameObject.ActiveInHierarchy);
+        }
+
+        using (var second = new LoopGame(day1.AddHours(1), folder.Path))
+        {
+            // Its first showing only moves the counter on.
+            Assert.Equal(2, PlayerDataManager.GetPopUpDailyCount());
+            Assert.Equal(0, second.Lobby.AutoDailyRewardCount);
+            var daily = StandIn(second);
+            Reshow(second, daily);
+            Assert.Equal(1, second.Lobby.AutoDailyRewardCount);
+            Assert.True(daily.IsShow);
+            daily.Show(false);
+            Reshow(second, daily);
+            Assert.Equal(1, second.Lobby.AutoDailyRewardCount);
+            Assert.False(daily.IsShow);
+        }
+
+        using (var third = new LoopGame(day1.AddDays(1), folder.Path))
+        {
+            Assert.Equal(2, PlayerDataManager.GetPopUpDailyCount());
+            // No stand-in screen was there at this run's first showing, but the rule ran.
+            Assert.Equal(1, third.Lobby.AutoDailyRewardCount);
+
+            // The next day, today's reward already claimed: nothing opens and the badge is gone.
+            third.Harness.Clock.Advance(TimeSpan.FromDays(1));
+            PlayerDataManager.SetTimeLoginDailyReward(Quarzel.Engine.Clock.Now);
+            var daily = StandIn(third);
+            Reshow(third, daily);
+            Assert.Equal(1, third.Lobby.AutoDailyRewardCount);
+            Assert.False(daily.IsShow);
+            Assert.False(third.Lobby.dailyRewardNoti.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>A daily reward screen that only records whether it is shown.</summary>
+    private static UICanvas StandIn(LoopGame game)
+    {
+        var screen = new Quarzel.Engine.GameObject("DailyRewardStandIn").AddComponent<UICanvas>();
+        screen.Animation = ShowAnimation.None;
+        game.Ui.UiDailyReward = screen;
+        return screen;
+    }
+
+    private static void Reshow(LoopGame game, UICanvas daily)
+    {
+        game.Lobby.Show(false);
+        game.Lobby.Show(true);
+        game.Harness.RunFrames(2);
+    }
+}
+
+internal sealed class TempDataFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stick-loop-" + Guid.NewGuid().ToString("N"));
+
+    public TempDataFolder() => Directory.CreateDirectory(Path);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Quarzel.Engine;
+
+namespace Quarzel.Game.Tests.Loop;
+
+/// <summary>
+/// A fresh installation played from the lobby through five levels only by pressing buttons and
+/// dragging the hero, the way a player does, with the coins, the level and the saved record
+/// checked on the way and after a restart of the game.
+/// </summary>
+[Collection("Serial")]
+public sealed class WholeLoopTests
+{
+    [Fact]
+    public void Five_levels_from_a_fresh_install_pay_their_coins_and_are_remembered()
+    {
+        using var folder = new TempDataFolder();
+        int gold = 0;
+        using (var game = new LoopGame(dataDir: folder.Path))
+        {
+            Assert.True(game.Harness.ShowsText("Level 1"));
+            Assert.Equal(0, PlayerDataManager.GetGold());
+            game.PlayFromLobby();
+            for (int level = 1; level <= 5; level++)
+            {
+                Assert.Equal(level, game.Game.DisplayLevel);
+                Assert.True(game.Harness.ShowsText("Level " + level.ToString(CultureInfo.InvariantCulture)));
+                WinByDragging(game);
+                Assert.True(game.Harness.RunUntil(() => game.Win.IsShow, 5f), $"level {level}: no win screen");
+                game.Harness.RunSeconds(1.3f);
+                // From level 4 the game asks once for a rating; the player declines.
+                var rate = PopupRateGame.Instance!;
+                Assert.Equal(level == 4, rate.isShow);
+                if (rate.isShow) game.Tap(rate.btnNoThanks);
+                // Coins picked up in the level are already in the account.
+                gold = PlayerDataManager.GetGold();
+
+                if (level <= 2)
+                {
+                    // The first two levels pay only through the free multiplier.
+                    Assert.False(game.IsDrawn(game.Win.btnCollectGold));
+                    game.Tap(game.Win.btnX3Coin);
+                    int paid = PlayerDataManager.GetGold() - gold;
+                    Assert.Equal(0, paid % EndgameAction.NormalWinGold);
+                    Assert.Contains(paid / EndgameAction.NormalWinGold, game.Win.forceBar.values);
+                    gold += paid;
+                }
+                else
+                {
+                    game.Tap(game.Win.btnCollectGold);
+                    gold += EndgameAction.NormalWinGold;
+                    Assert.Equal(gold, PlayerDataManager.GetGold());
+                    game.CloseAd();
+                }
+                Assert.Equal(gold, PlayerDataManager.GetGold());
+                game.Harness.RunSeconds(0.5f);
+                Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), UiTop.Instance!.txtGold.Value);
+                Assert.True(game.Harness.RunUntil(() => game.Game.DisplayLevel == level + 1 && game.Game.LevelManager != null
+                    && game.State is GameState.LOBBY or GameState.IN_GAME && !game.Win.IsShow, 25f), $"level {level + 1} never came");
+                if (level < 5) Assert.True(game.WaitForPlay(), $"level {level + 1} never started");
+            }
+
+            // Level 6 is loaded; the player goes home from it.
+            Assert.True(game.WaitForPlay());
+            game.Tap(game.Ingame.btnHome);
+            game.CloseAd();
+            Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Curtain.IsBusy, 5f));
+            Assert.True(game.Harness.ShowsText("Level 6"));
+        }
+
+        using (var again = new LoopGame(dataDir: folder.Path))
+        {
+            Assert.Equal(6, again.Game.DisplayLevel);
+            Assert.Equal(6, PlayerDataManager.GetDataLevel(again.Game.levelConstraint).DisplayLevel);
+            Assert.Equal(gold, PlayerDataManager.GetGold());
+            Assert.True(again.Harness.ShowsText("Level 6"));
+            again.Harness.RunSeconds(0.5f);
+            Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), UiTop.Instance!.txtGold.Value);
+            Assert.True(again.Lobby.btnGift.Interactable);
+        }
+    }
+
+    /// <summary>Plays the level being shown along the order the level checker finds to win it,
+    /// grabbing the hero where he is drawn and letting go over each floor.</summary>
+    private static void WinByDragging(LoopGame game)
+    {
+        var lobby = LobbyManager.instance!;
+        var entry = EngineRuntime.Current!.Scenes.Catalog[lobby.GameObject.Scene!.BuildIndex];
+        var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
+        var solved = LevelSolver.Solve(level);
+        Assert.True(solved.Winnable, $"{entry.File} cannot be won");
+        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
+        var floors = new List<List<Floor>>();
+        for (int t = 0; t < lobby.listTower.Count; t++)
+        {
+            var tower = lobby.listTower[t];
+            bool top = t == lobby.listTower.Count - 1;
+            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
+            var map = new List<Floor>();
+            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
+            floors.Add(map);
+        }
+        var hero = lobby.PlayerController!;
+        foreach (var move in solved.WinningOrder)
+        {
+            if (move.Tower < 0 || move.Auto) continue;
+            var floor = floors[move.Tower][move.Floor];
+            game.Harness.RunUntil(() => !floor.IsLock && hero.IsControllable, 3f);
+            game.Harness.RunSeconds(1.2f);
+            game.Harness.PressWorld(hero.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            game.Harness.DragToWorld(floor.Transform.Position + new Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
+            game.Harness.Release();
+            game.Harness.RunFrames(2);
+            game.Harness.RunUntil(() => hero.IsControllable || lobby.Result != LevelResult.NotDecided || game.State == GameState.END_GAME, 10f);
+        }
+        Assert.True(game.Harness.RunUntil(() => game.State == GameState.END_GAME, 15f), $"{entry.File}: the level never ended");
+        Assert.Equal(LevelResult.Win, lobby.Result);
+    }
+}
