@@ -17,40 +17,10 @@ internal static class FiguresDemo
 {
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the figures scene needs a display");
-            return 2;
-        }
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Figures", "figures", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         options.Settings.TryGetValue("only", out var only);
         var weapon = options.Settings.TryGetValue("weapon", out var w) && Enum.TryParse<StickWeapon>(w, true, out var parsed) ? parsed : StickWeapon.SWORD;
-        runtime.Scenes.RegisterBuilder("figures", (_, _) => Stage.Build(only, weapon));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-            Msaa = true,
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            runtime.Frame(dt);
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
-        return code;
+        // Fixed steps: a screenshot after N frames always shows the same moment of every move.
+        return DemoWindow.Run(options, "figures", () => Stage.Build(only, weapon), o => o.Msaa = true, fixedStep: 1f / 60f);
     }
 
     private static class Stage
@@ -70,8 +40,11 @@ internal static class FiguresDemo
 
             if (only != null)
             {
-                cam.OrthographicSize = only == "boss" ? 4.6f : 2.6f;
-                camGo.Transform.Position = new Vector3(0, only == "boss" ? 3.6f : 1.9f, -10);
+                bool big = only == "boss";
+                cam.OrthographicSize = big ? 6.4f : 2.6f;
+                // Attacks reach forward: leave the swing some room on the facing side.
+                float x = only == "attack" ? 0.7f : only == "boss" ? -1.2f : 0f;
+                camGo.Transform.Position = new Vector3(x, big ? 4.6f : 1.9f, -10);
                 Floor(new Vector2(0, -0.6f), new Vector2(8f, 1.2f), only is "letter" or "boss" or "princess" ? Stone : HeroStone, only is "letter" or "boss" or "princess" ? Joint : HeroJoint);
                 Place(only, new Vector2(0, 0), weapon, 2.2f);
                 return;
@@ -177,7 +150,7 @@ internal static class FiguresDemo
             {
                 var label = go.AddComponent<LabelRenderer>();
                 label.Offset = new Vector2(0, height * 1.25f);
-                label.FontSize = what == "boss" ? 40f : 64f;
+                label.FontSize = what == "boss" ? 84f : 64f;
                 label.SetNumber(power);
             }
         }

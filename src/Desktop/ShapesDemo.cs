@@ -16,51 +16,30 @@ internal static class ShapesDemo
 {
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the shapes scene needs a display");
-            return 2;
-        }
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Shapes", "shapes", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         Scenery? scenery = null;
         int stress = options.Settings.TryGetValue("stress", out var st) && int.TryParse(st, out int n) ? Math.Clamp(n, 0, 2000) : 0;
-        runtime.Scenes.RegisterBuilder("shapes", (_, _) => scenery = Scenery.Build(options.Scene == "shapes-night", stress));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        // --set fps=0 --set msaa=0 let a measuring run draw flat out, with or without smoothing.
-        if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int f) && f >= 0) windowOptions.TargetFps = f;
-        if (options.Settings.TryGetValue("msaa", out var msaa)) windowOptions.Msaa = msaa != "0";
         var frameTimes = new List<double>(Math.Max(16, options.Frames));
         var workTimes = new List<double>(Math.Max(16, options.Frames));
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            if (window.FrameIndex > 0) { frameTimes.Add(dt * 1000.0); workTimes.Add(window.LastWorkMilliseconds); }
-            runtime.Frame(dt);
-            scenery?.Tick();
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
+        int commands = 0;
+        int code = DemoWindow.Run(options, "shapes", () => scenery = Scenery.Build(options.Scene == "shapes-night", stress),
+            o =>
+            {
+                // --set fps=0 --set msaa=0 let a measuring run draw flat out, with or without smoothing.
+                if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int f) && f >= 0) o.TargetFps = f;
+                if (options.Settings.TryGetValue("msaa", out var msaa)) o.Msaa = msaa != "0";
+            },
+            (window, dt) =>
+            {
+                if (window.FrameIndex > 0) { frameTimes.Add(dt * 1000.0); workTimes.Add(window.LastWorkMilliseconds); }
+                commands = window.Executor.LastCount;
+                scenery?.Tick();
+            });
         if (frameTimes.Count > 10)
         {
             frameTimes.Sort();
             workTimes.Sort();
             Console.WriteLine($"Frames: {frameTimes.Count}, median {frameTimes[frameTimes.Count / 2]:0.00} ms, 95th {frameTimes[frameTimes.Count * 95 / 100]:0.00} ms " +
-                $"(game, recording and draw calls {workTimes[workTimes.Count / 2]:0.00} ms), {window.Executor.LastCount} commands");
+                $"(game, recording and draw calls {workTimes[workTimes.Count / 2]:0.00} ms), {commands} commands");
         }
         return code;
     }

@@ -20,38 +20,8 @@ internal static class UiDemo
 
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the screens demo needs a display");
-            return 2;
-        }
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Screens", "screens", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         string first = options.Scene ?? "ui";
-        runtime.Scenes.RegisterBuilder("screens", (_, _) => Build(first));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            runtime.Frame(dt);
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
-        return code;
+        return DemoWindow.Run(options, "screens", () => Build(first));
     }
 
     /// <summary>Builds the sky, a lobby-like backdrop and every dialog, and shows the one named.</summary>

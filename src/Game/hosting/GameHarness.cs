@@ -109,6 +109,18 @@ public sealed class GameHarness : IDisposable
         Release();
     }
 
+    /// <summary>Where a widget is on screen now (lays the screens out first, as a drawn frame would).</summary>
+    public Vector2 CenterOf(Component widget)
+    {
+        Host.Record();
+        var rect = widget.GetComponent<Engine.UI.RectTransform>();
+        if (rect == null) throw new InvalidOperationException($"{widget} is not a widget");
+        return rect.Rect.Center;
+    }
+
+    /// <summary>A tap in the middle of a widget, the way a player presses a button.</summary>
+    public void TapOn(Component widget) => Tap(CenterOf(widget));
+
     public void KeyBack()
     {
         Keyboard.BackPressed = true;

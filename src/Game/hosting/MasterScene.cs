@@ -32,6 +32,10 @@ public static class MasterScene
         var ui = root.AddComponent<UiController>();
         ui.UiMainLobby = UiMainLobby.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        var dialogs = UiKit.Canvas("Dialogs", 200, screens.Transform);
+        ui.UiSetting = UISetting.Create(dialogs.Transform);
+        PopupRateGame.Create(screens.Transform);
+        PopupNoInternet.Create(screens.Transform);
         PopupDialogCanvas.Create(screens.Transform);
         WaitingCanvas.Create(screens.Transform);
         LevelTransition.Create(screens.Transform);
@@ -51,6 +55,7 @@ public static class MasterScene
         SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
         VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
+        LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
     }
 
     /// <summary>Fills the controller's level lists from the build list: every level scene is a

@@ -92,6 +92,10 @@ public sealed class StickFigureRigTests
         Assert.Equal(facingRight, hand.X > shoulder.X);
         // The hand is a circle a little wider than the limb, on top of it.
         Assert.Contains(list.Commands.ToArray(), c => c.Kind == DrawKind.Circle && Vector2.Distance(c.A, hand) < 0.5f && c.W > limbPx * 0.5f);
+        // Effect points follow the same mapping: the fist's world point is where the hand is drawn.
+        fig.SolveJoints(out var solved);
+        var fist = fig.ToWorld(solved.HandFront);
+        Assert.True(Vector2.Distance(cam.WorldToScreen(fist), hand) < 0.5f);
         // And the soft shadow lies on the ground under the feet.
         var ground = cam.WorldToScreen(new Vector2(1f, -2f));
         Assert.Contains(list.Commands.ToArray(), c => c.Kind == DrawKind.RoundedRect && MathF.Abs(c.A.Y + c.H * 0.5f - ground.Y) < 1f);

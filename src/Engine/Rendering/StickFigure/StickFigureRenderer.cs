@@ -67,6 +67,27 @@ public sealed class StickFigureRenderer : Renderer
         }
     }
 
+    /// <summary>The joints of the pose being drawn, in figure space (see <see cref="ToWorld"/>).</summary>
+    public void SolveJoints(out StickJoints joints)
+    {
+        if (useExternalJoints) joints = externalJoints;
+        else StickFigureRig.Solve(CurrentPose, out joints);
+    }
+
+    /// <summary>A figure-space point (body heights, facing +x) in the world: where to put a hit
+    /// spark on the fist, blood on the chest or dust under the feet.</summary>
+    public Vector3 ToWorld(Vector2 figurePoint)
+    {
+        var pose = CurrentPose;
+        var t = Transform;
+        var pos = t.Position;
+        var scale = t.LossyScale;
+        float h = Height * MathF.Abs(scale.Y) * MathF.Max(0.01f, StickFigureRig.Get(pose, StickChannel.Scale, 1));
+        float squash = Math.Clamp(StickFigureRig.Get(pose, StickChannel.Squash), -0.6f, 0.6f);
+        float facing = (FacingRight ? 1f : -1f) * (scale.X < 0 ? -1f : 1f);
+        return new Vector3(pos.X + figurePoint.X * h * facing * (1f + squash * 0.5f), pos.Y + figurePoint.Y * h * (1f - squash), pos.Z);
+    }
+
     public override void Draw(DrawList list, Camera camera)
     {
         var pose = CurrentPose;
@@ -142,6 +163,9 @@ public sealed class StickFigureRenderer : Renderer
         }
         c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: true);
         c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: false);
+        Shine(in c, j.Hips, j.KneeFront, limb, body);
+        Shine(in c, j.KneeFront, j.FootFront, limb, body);
+        if (!letter) Shine(in c, j.Hips, j.Neck, limb * 1.08f, body);
 
         if (!letter)
         {
@@ -177,6 +201,21 @@ public sealed class StickFigureRenderer : Renderer
             c.Seg(elbow, hand, width, color, outline);
             c.Circle(hand, StickFigureRig.HandRadius, color, outline);
         }
+        Shine(in c, shoulder, elbow, width, color);
+        Shine(in c, elbow, hand, width, color);
+    }
+
+    /// <summary>A lighter streak along the upper edge of a stroke: the light comes from above.</summary>
+    private static void Shine(in StickCanvas c, Vector2 a, Vector2 b, float width, Color color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 0.02f) return;
+        d /= len;
+        var n = StickCanvas.Perp(d);
+        if (n.Y < 0) n = -n;
+        var off = n * (width * 0.24f);
+        c.Seg(a + d * (width * 0.3f) + off, b - d * (width * 0.3f) + off, width * 0.18f, color.Shade(0.2f), outline: false);
     }
 
     private static void Leg(in StickCanvas c, Vector2 hips, Vector2 knee, Vector2 foot, Color color, float width)

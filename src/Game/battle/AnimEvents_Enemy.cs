@@ -1,0 +1,93 @@
+using Quarzel.Engine;
+using Quarzel.Engine.Animation;
+
+namespace Quarzel;
+
+/// <summary>
+/// Receives the events of an enemy's (or a boss's) attack clips: each blow hurts the hero, the
+/// last one kills him, and every blow has the opponent's voice.
+/// </summary>
+public sealed class AnimEvents_Enemy : Component
+{
+    public Enemy? enemy;
+    /// <summary>The boss this model belongs to, looked up only when there is no enemy.</summary>
+    public IInteractable? boss;
+    public PlayerController? player;
+
+    private Animator? boundTo;
+    private Action<int>? onTriggerAttack, onFinalAttack;
+
+    protected override void Awake()
+    {
+        enemy = GameObject.GetComponentInParent<Enemy>();
+        if (enemy == null) boss = FindBoss();
+        onTriggerAttack = _ => TriggerAttack();
+        onFinalAttack = _ => FinalAttack();
+        Bind(GetComponent<Animator>());
+    }
+
+    protected override void Start()
+    {
+        player = LobbyManager.instance?.PlayerController;
+        if (boundTo == null) Bind(enemy?.Anim);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (boundTo == null) return;
+        boundTo.RemoveEventHandler(nameof(TriggerAttack), onTriggerAttack!);
+        boundTo.RemoveEventHandler(nameof(FinalAttack), onFinalAttack!);
+        boundTo = null;
+    }
+
+    public void Bind(Animator? animator)
+    {
+        if (animator == null || animator == boundTo) return;
+        boundTo?.RemoveEventHandler(nameof(TriggerAttack), onTriggerAttack!);
+        boundTo?.RemoveEventHandler(nameof(FinalAttack), onFinalAttack!);
+        boundTo = animator;
+        animator.AddEventHandler(nameof(TriggerAttack), onTriggerAttack!);
+        animator.AddEventHandler(nameof(FinalAttack), onFinalAttack!);
+    }
+
+    private PlayerController? Hero => player != null && player.IsAlive ? player : (player = LobbyManager.instance?.PlayerController);
+
+    /// <summary>A blow lands on the hero.</summary>
+    public void TriggerAttack()
+    {
+        PlayHitSound();
+        Hero?.TriggerAnimDamage();
+    }
+
+    /// <summary>The last blow: the hero is thrown down and the level is lost.</summary>
+    public void FinalAttack()
+    {
+        PlayHitSound();
+        Hero?.TriggerRagdoll(true);
+    }
+
+    public void PlayHitSound()
+    {
+        if (enemy != null) EnemySound();
+        else BossSound();
+    }
+
+    public void EnemySound() => enemy?.PlayAttackSound();
+
+    public void BossSound()
+    {
+        var letter = boss?.AlphabetType ?? AlphabetType.NULL;
+        SoundManager.Instance?.PlayFxSound(EnemySounds.BossAttack(letter));
+    }
+
+    private IInteractable? FindBoss()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IInteractable it && it.InteractableType == InteractableType.BOSS) return it;
+        }
+        return null;
+    }
+}

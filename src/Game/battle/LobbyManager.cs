@@ -1,0 +1,301 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Rendering;
+
+namespace Quarzel;
+
+/// <summary>
+/// The controller of one level scene. It builds the level from its data on its first frame (the
+/// hero's tower and the hero, the enemy towers and the decorations), registers with the game
+/// controller, plays the camera tour, and is the point through which the hero, the towers and
+/// the interactables reach each other until the level's one result is reported.
+/// </summary>
+public sealed partial class LobbyManager : LevelManager, IBattleLevel
+{
+    public const float EndgameWait = 0.75f;
+    public const float PineTreeHeight = 1.87f;
+
+    public static LobbyManager? instance;
+
+    // ---- authored settings -------------------------------------------------------------------
+    public float offset = 8f;
+    public float lerpFactor = 2f;
+    public float cameraSize = 20f;
+    public float verticalCameraSize = 19f;
+    public float verticalOffsetY { get; set; } = 4.5f;
+    public float verticalOffsetX { get; set; } = 2.55f;
+    public float breakableFirst = 15f;
+    public float breakableRegular = 10f;
+    public float offsetTemplate = 22f;
+    public D_LevelManager levelManagerData = new();
+    public Vector3 cameraOffsetHorizontal = new(2.5f, 12f, -15f);
+    public Vector3 cameraOffsetVertical = new(2.5f, 10f, -15f);
+    public Vector3 mazeCameraOffset = new(2.5f, 7.75f, -15f);
+
+    public GameObjectTemplate? playerTemplate;
+    public GameObjectTemplate? floorTemplate;
+    public GameObjectTemplate? playerFloorTemplate { get; set; }
+    public GameObjectTemplate? summitTemplate { get; set; }
+    public readonly List<GameObjectTemplate> listBreakableTowerTemplate = new();
+    public GameObjectTemplate? lastBreakableTowerTemplate;
+    public GameObjectTemplate? pineTreeTemplate;
+    public GameObjectTemplate? fxBatIngameTemplates;
+    public List<GameObjectTemplate> listBuffTemplates { get; } = new();
+    public Vector3 originalTower;
+    public List<D_Tower> listTowerData { get; set; } = new();
+
+    // ---- run-time state ----------------------------------------------------------------------
+    public readonly List<Tower> listTower = new();
+    public int OriginListTowerCount { get; private set; }
+    private TowerType towerType;
+    private UnlockType unlockType;
+    private bool isHalloween;
+    public int DefaultPlayerPower { get; private set; }
+    public CameraController? CameraController { get; private set; }
+    public Camera? Camera { get; private set; }
+    public Vector3 CameraOffset { get; private set; }
+    public PlayerController? PlayerController { get; private set; }
+    public Tower_Player? CurrentTowerPlayer { get; private set; }
+    public Tower? CurrentTower { get; private set; }
+    /// <summary>The boss of a boss level; boss fights hang on this.</summary>
+    public IInteractable? Boss { get; set; }
+    public readonly List<GameObject> ListBreakableTower = new();
+    public readonly List<GameObject> ListFxBat = new();
+    public readonly List<GameObject> ListPineTree = new();
+    public readonly List<IInteractable> MazeInteractables = new();
+
+    private Transform? levelRoot;
+
+    public override TowerType TowerType => towerType;
+    public override UnlockType UnlockType => unlockType;
+    public override bool IsHalloween => isHalloween;
+    public Transform? LevelRoot => levelRoot;
+    public int DisplayLevel => GameManager.Instance?.DisplayLevel ?? 1;
+    public float OrthoSizeNormal => levelManagerData.orthoSizeNormal;
+    public float OrthoSizeBoss => levelManagerData.orthoSizeBoss;
+
+    IHero? IBattleLevel.PlayerController => PlayerController;
+    IReadOnlyList<Tower> IBattleLevel.listTower => listTower;
+    IReadOnlyList<D_Tower> IBattleLevel.listTowerData => listTowerData;
+    IReadOnlyList<GameObjectTemplate> IBattleLevel.listBuffTemplates => listBuffTemplates;
+
+    // ---- creation ----------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        // Built while the level scene is being built, so everything hung under it lives and dies with the level.
+        levelRoot = new GameObject("Level").Transform;
+        CameraController = GameManager.Instance?.mainCamera;
+        Camera = CameraController?.Camera ?? Camera.Main;
+        var def = levelManagerData;
+        DefaultPlayerPower = def.defaultPlayerPower;
+        GameplayType = def.gameplayType;
+        towerType = def.towerType;
+        unlockType = def.UnlockType;
+        isHalloween = def.isHalloween;
+        if (towerType == TowerType.MAZE)
+        {
+            Log.Warning("Maze levels are played as a row of towers until the maze mode is in the game");
+            towerType = TowerType.HORIZONTAL;
+        }
+        if (GameplayType == GameplayType.BOSS)
+        {
+            Log.Warning("The boss fight is not in the game yet; this boss level is won by clearing its towers");
+            GameplayType = GameplayType.ENEMIES;
+        }
+        if (towerType == TowerType.VERTICAL)
+        {
+            CameraOffset = cameraOffsetVertical;
+            SetUpCamera(verticalCameraSize);
+        }
+        else
+        {
+            CameraOffset = cameraOffsetHorizontal;
+            SetUpCamera(cameraSize);
+        }
+    }
+
+    private void SetUpCamera(float size)
+    {
+        if (Camera != null) Camera.OrthographicSize = size;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var game = GameManager.Instance;
+        if (game != null) game.RegisterLevelManager(this);
+        else Log.Warning("Level built with no game controller to register with");
+    }
+
+    protected override void OnDestroy()
+    {
+        introTween.Kill();
+        for (int i = 0; i < ListFxBat.Count; i++) SimplePool.Despawn(ListFxBat[i]);
+        for (int i = 0; i < ListPineTree.Count; i++) SimplePool.Despawn(ListPineTree[i]);
+        ListFxBat.Clear();
+        ListPineTree.Clear();
+        if (instance == this) instance = null;
+        base.OnDestroy();
+    }
+
+    public override void StartLevel() { }
+
+    public override void SetUpLevelEnvironment()
+    {
+        base.SetUpLevelEnvironment();
+        CalculateHalloweenSpawn();
+        if (towerType == TowerType.VERTICAL)
+        {
+            InitTowersVertical();
+            InitPlayerTowerVertical();
+            OriginListTowerCount = listTower.Count;
+            PlaceCamera();
+        }
+        else
+        {
+            InitPlayerTowerHorizontal();
+            InitTowersHorizontal();
+            PlaceCamera();
+        }
+    }
+
+    private void PlaceCamera()
+    {
+        if (CameraController == null && Camera == null) return;
+        var a = CurrentTowerPlayer != null ? CurrentTowerPlayer.Transform.Position : originalTower;
+        var b = CurrentTower != null ? CurrentTower.Transform.Position : a;
+        SetCameraPosition(CameraOffset + (a + b) * 0.5f);
+    }
+
+    private void CalculateHalloweenSpawn()
+    {
+        if (isHalloween) return;
+        var game = GameManager.Instance;
+        if (game == null) return;
+        if (game.dataHalloween.IsHalloween && game.dataHalloween.CountHalloween > 0)
+        {
+            isHalloween = true;
+            return;
+        }
+        if (PlayerDataManager.GetCurrentHalloweenLevelCount() < 4) return;
+        int r = GameRandom.Range(0, 100);
+        Log.Info("RANDOM HALLOWEEN CHANCES " + r.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (r < 50) return;
+        isHalloween = true;
+        game.dataHalloween.IsHalloween = true;
+        game.dataHalloween.CountHalloween = 3;
+    }
+
+    // ---- building ----------------------------------------------------------------------------
+
+    private void InitPlayerTowerHorizontal() => InitPlayerTower(withSummit: true);
+
+    private void InitPlayerTowerVertical() => InitPlayerTower(withSummit: false);
+
+    private void InitPlayerTower(bool withSummit)
+    {
+        var towerObj = new GameObject("PlayerTower", levelRoot);
+        towerObj.Transform.Position = originalTower;
+        var tower = towerObj.AddComponent<Tower_Player>();
+        CurrentTowerPlayer = tower;
+        if (playerFloorTemplate == null)
+        {
+            Log.Error("Level has no hero floor template; the hero cannot be placed");
+            return;
+        }
+        var spawn = withSummit ? tower.Init(playerFloorTemplate, summitTemplate) : tower.Init(playerFloorTemplate);
+        var at = spawn != null ? spawn.Position : originalTower;
+        var heroObj = playerTemplate?.Instantiate();
+        var hero = heroObj?.GetComponent<PlayerController>();
+        if (heroObj == null || hero == null)
+        {
+            Log.Error("Level has no hero template that makes a hero");
+            if (heroObj != null) GameObject.Destroy(heroObj);
+            return;
+        }
+        heroObj.Transform.SetParent(levelRoot, worldPositionStays: false);
+        heroObj.Transform.Position = at;
+        hero.CurrentPos = spawn;
+        PlayerController = hero;
+    }
+
+    private void InitTowersHorizontal()
+    {
+        for (int i = 0; i < listTowerData.Count; i++)
+        {
+            float x = originalTower.X + offset * (i + 1);
+            var towerObj = new GameObject("Tower" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), levelRoot);
+            towerObj.Transform.Position = new Vector3(x, originalTower.Y, originalTower.Z);
+            SpawnDecoration(fxBatIngameTemplates, new Vector3(x - 0.5f * cameraOffsetHorizontal.X, originalTower.Y + offsetTemplate, originalTower.Z), ListFxBat);
+            bool pine = DisplayLevel == 1 && (GameManager.Instance?.GameMode ?? GameMode.NORMAL) == GameMode.NORMAL
+                || GameRandom.Range(0, 100) < 50;
+            if (pine) SpawnDecoration(pineTreeTemplate, new Vector3(x - 0.5f * cameraOffsetHorizontal.X, originalTower.Y + PineTreeHeight, originalTower.Z), ListPineTree);
+            var tower = towerObj.AddComponent<Tower>();
+            listTower.Add(tower);
+            if (floorTemplate != null) tower.Init(listTowerData[i], floorTemplate);
+            else Log.Error("Level has no floor template; tower " + i + " stands empty");
+        }
+        if (levelManagerData.HasBoss) Log.Warning($"Boss \"{levelManagerData.bossTemplate}\" is not built yet");
+        CurrentTower = listTower.Count > 0 ? listTower[0] : null;
+    }
+
+    private void InitTowersVertical()
+    {
+        for (int i = 0; i < listTowerData.Count; i++)
+        {
+            var towerObj = new GameObject("Tower" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), levelRoot);
+            towerObj.Transform.Position = new Vector3(originalTower.X, originalTower.Y + verticalOffsetY * (i + 1), originalTower.Z);
+            var tower = towerObj.AddComponent<Tower>();
+            listTower.Add(tower);
+            if (floorTemplate != null) tower.InitVertical(listTowerData[i], floorTemplate);
+        }
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(originalTower.X + cameraOffsetHorizontal.X, originalTower.Y + verticalOffsetY * (listTowerData.Count + 1), originalTower.Z), ListFxBat);
+        CurrentTower = listTower.Count > 0 ? listTower[0] : null;
+    }
+
+    private static void SpawnDecoration(GameObjectTemplate? template, Vector3 at, List<GameObject> into)
+    {
+        if (template == null) return;
+        var obj = SimplePool.Spawn(template, at, 0f, isActive: true);
+        if (obj != null) into.Add(obj);
+    }
+
+    /// <summary>The bottom floor of the hero's tower (the one the giant smashes).</summary>
+    public PlayerFloor? BottomPlayerFloor()
+    {
+        var tower = CurrentTowerPlayer;
+        if (tower == null || tower.listFloors.Count == 0) return null;
+        return tower.listFloors[0].GetComponent<PlayerFloor>();
+    }
+
+    // ---- what the towers and interactables ask -----------------------------------------------
+
+    public Vector3 GemCounterWorldPoint => TopBarPoint(new Vector2(760f, 90f));
+    public Vector3 CoinCounterWorldPoint => TopBarPoint(new Vector2(320f, 90f));
+
+    private Vector3 TopBarPoint(Vector2 screen) => Camera != null && Camera.IsAlive ? Camera.ScreenToWorld(screen) : Vector3.Zero;
+
+    public void AddGem(int amount, string where) => PlayerWallet.AddGem(amount, where);
+
+    public void AddGold(int amount, string where) => PlayerWallet.AddGold(amount, where);
+
+    /// <summary>Vertical layout: an emptied floor becomes a floor the hero can stand on.</summary>
+    public void ChangeToPlayerFloor(Floor floor)
+    {
+        if (floor.listSpawnPos.Count < 3)
+        {
+            Log.Error($"Floor {floor.Name} has too few spawn points to become a hero floor");
+            return;
+        }
+        var playerFloor = floor.GameObject.AddComponent<PlayerFloor>();
+        playerFloor.spawnTransform = floor.listSpawnPos[1].transform;
+        playerFloor.rewardSpawnTransform = floor.listSpawnPos[2].transform;
+        floor.TurnOffSelectSprite();
+        floor.TurnOffOutline();
+        floor.Destroy();
+        floor.GameObject.Layer = Floor.LayerPlayerFloor;
+    }
+}
