@@ -66,7 +66,7 @@ public sealed class BoxCollider2D : Collider2D
 
     private static float Nz(float v) => MathF.Abs(v) < 1e-6f ? 1e-6f : v;
 
-    private protected override Shape MakeShape(Vector2 bodyPosition, float bodyAngle)
+    private protected override Shape MakeShape(int index, Vector2 bodyPosition, float bodyAngle)
     {
         var h = size * 0.5f;
         var o = Offset;

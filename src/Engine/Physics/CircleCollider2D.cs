@@ -53,7 +53,7 @@ public sealed class CircleCollider2D : Collider2D
         return true;
     }
 
-    private protected override Shape MakeShape(Vector2 bodyPosition, float bodyAngle)
+    private protected override Shape MakeShape(int index, Vector2 bodyPosition, float bodyAngle)
     {
         var (c, r) = WorldCircle;
         return new CircleShape(r, Density) { Position = ToBody(new System.Numerics.Vector3(c, 0), bodyPosition, bodyAngle) };

@@ -9,7 +9,7 @@ namespace Quarzel.Engine.Physics;
 /// <summary>
 /// A shape on an object, in the object's own space (it turns and scales with the transform).
 /// It belongs to the Rigidbody2D on its object or nearest parent; without one it still takes
-/// part in queries, pointer input and triggers, riding on a hidden kinematic body that follows
+/// part in queries, pointer input and triggers, riding on a hidden static body that follows
 /// the transform. The collision layer is the object's Layer.
 /// </summary>
 public abstract class Collider2D : Component
@@ -22,7 +22,7 @@ public abstract class Collider2D : Component
     private float restitution;
     private float density = 1f;
     private short collisionGroup;
-    private Fixture? fixture;
+    private readonly List<Fixture> fixtures = new(2);
     private Body? ownBody;
     private PhysicsWorld? world;
     private Rigidbody2D? attached;
@@ -46,12 +46,21 @@ public abstract class Collider2D : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (fixture != null) fixture.IsSensor = value;
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
         }
     }
 
-    public float Friction { get => friction; set { friction = value; if (fixture != null) fixture.Friction = value; } }
-    public float Restitution { get => restitution; set { restitution = value; if (fixture != null) fixture.Restitution = value; } }
+    public float Friction
+    {
+        get => friction;
+        set { friction = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Friction = value; }
+    }
+
+    public float Restitution
+    {
+        get => restitution;
+        set { restitution = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Restitution = value; }
+    }
     public float Density { get => density; set { density = Math.Max(0.001f, value); Rebuild(); } }
 
     /// <summary>Colliders sharing a negative group never touch each other (the limbs of one
@@ -59,12 +68,12 @@ public abstract class Collider2D : Component
     public short CollisionGroup
     {
         get => collisionGroup;
-        set { collisionGroup = value; if (fixture != null) fixture.CollisionGroup = value; }
+        set { collisionGroup = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].CollisionGroup = value; }
     }
 
     public Rigidbody2D? AttachedRigidbody => attached;
 
-    internal Fixture? Fixture => fixture;
+    internal List<Fixture> Fixtures => fixtures;
 
     /// <summary>The layer's bit index (see PhysicsLayers).</summary>
     public int LayerIndex => PhysicsLayers.IndexOf(GameObject.Layer);
@@ -75,9 +84,12 @@ public abstract class Collider2D : Component
     /// <summary>First crossing of the segment from origin along direction (unit) up to distance.</summary>
     public abstract bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit);
 
-    /// <summary>The shape in the body's space, where the body's origin sits at bodyPosition
+    /// <summary>How many simple shapes make this collider (a capsule is a row of circles).</summary>
+    private protected virtual int ShapeCount => 1;
+
+    /// <summary>A shape in the body's space, where the body's origin sits at bodyPosition
     /// turned by bodyAngle (radians).</summary>
-    private protected abstract Shape MakeShape(Vector2 bodyPosition, float bodyAngle);
+    private protected abstract Shape MakeShape(int index, Vector2 bodyPosition, float bodyAngle);
 
     protected internal override void OnEnable()
     {
@@ -109,30 +121,34 @@ public abstract class Collider2D : Component
         {
             var p = Transform.Position;
             float r = Transform.Rotation;
-            ownBody = world.World.CreateBody(new AVector2(p.X, p.Y), r * DegToRad, nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic);
+            // Static, not kinematic: a kinematic body would join every island it touches and keep
+            // resting bodies on it from ever sleeping. Moving it by its transform still works.
+            ownBody = world.World.CreateBody(new AVector2(p.X, p.Y), r * DegToRad, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
             ownBody.Tag = this;
             ownSyncedPosition = p;
             ownSyncedRotation = r;
             body = ownBody;
         }
-        try
+        int count = ShapeCount;
+        for (int i = 0; i < count; i++)
         {
-            var shape = MakeShape(new Vector2(body.Position.X, body.Position.Y), body.Rotation);
-            fixture = body.CreateFixture(shape);
+            Fixture fixture;
+            try { fixture = body.CreateFixture(MakeShape(i, new Vector2(body.Position.X, body.Position.Y), body.Rotation)); }
+            catch (Exception e)
+            {
+                Log.Warning($"Collider on {Name} could not be built: {e.Message}");
+                break;
+            }
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            fixture.Friction = friction;
+            fixture.Restitution = restitution;
+            fixture.CollisionGroup = collisionGroup;
+            fixture.OnCollision += world.onCollision;
+            fixture.OnSeparation += world.onSeparation;
+            fixtures.Add(fixture);
         }
-        catch (Exception e)
-        {
-            Log.Warning($"Collider on {Name} could not be built: {e.Message}");
-            return;
-        }
-        fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
-        fixture.Friction = friction;
-        fixture.Restitution = restitution;
-        fixture.CollisionGroup = collisionGroup;
         ApplyLayer();
-        fixture.OnCollision += world.onCollision;
-        fixture.OnSeparation += world.onSeparation;
         builtScale = Transform.LossyScale;
         builtLocalPosition = Transform.LocalPosition;
         builtLocalRotation = Transform.LocalRotation;
@@ -141,26 +157,31 @@ public abstract class Collider2D : Component
 
     private void ApplyLayer()
     {
-        if (fixture == null) return;
         builtLayer = GameObject.Layer;
         builtLayerIndex = PhysicsLayers.IndexOf(builtLayer);
         builtMatrixVersion = PhysicsLayers.Version;
-        fixture.CollisionCategories = PhysicsLayers.CategoryOf(builtLayerIndex);
-        fixture.CollidesWith = PhysicsLayers.CollidesWithOf(builtLayerIndex);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].CollisionCategories = PhysicsLayers.CategoryOf(builtLayerIndex);
+            fixtures[i].CollidesWith = PhysicsLayers.CollidesWithOf(builtLayerIndex);
+        }
     }
 
     private void Teardown()
     {
-        if (fixture != null)
+        if (fixtures.Count > 0)
         {
-            var f = fixture;
-            fixture = null;
-            world?.NotifyRemoved(this, f);
-            f.Tag = null;
-            f.OnCollision -= world!.onCollision;
-            f.OnSeparation -= world.onSeparation;
-            try { f.Body?.Remove(f); }
-            catch (Exception e) { Log.Warning($"Removing collider of {Name} failed: {e.Message}"); }
+            for (int i = fixtures.Count - 1; i >= 0; i--)
+            {
+                var f = fixtures[i];
+                world?.NotifyRemoved(this, f);
+                f.Tag = null;
+                f.OnCollision -= world!.onCollision;
+                f.OnSeparation -= world.onSeparation;
+                try { f.Body?.Remove(f); }
+                catch (Exception e) { Log.Warning($"Removing collider of {Name} failed: {e.Message}"); }
+            }
+            fixtures.Clear();
             attached?.ApplyMass();
         }
         if (ownBody != null)
@@ -175,7 +196,7 @@ public abstract class Collider2D : Component
 
     internal void SyncBeforeStep()
     {
-        if (fixture == null) return;
+        if (fixtures.Count == 0) return;
         if (!ReferenceEquals(builtLayer, GameObject.Layer) || builtMatrixVersion != PhysicsLayers.Version) ApplyLayer();
         // A resized object or a shape moved inside its body needs a new fixture.
         if (Transform.LossyScale != builtScale ||
@@ -194,6 +215,9 @@ public abstract class Collider2D : Component
                 ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
                 ownSyncedPosition = p;
                 ownSyncedRotation = r;
+                // Whatever lay on it must notice that it moved.
+                for (var edge = ownBody.ContactList; edge != null; edge = edge.Next)
+                    if (edge.Other != null) edge.Other.Awake = true;
             }
         }
     }

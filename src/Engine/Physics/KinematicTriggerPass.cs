@@ -24,8 +24,10 @@ internal sealed class KinematicTriggerPass
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var f = c.Fixture;
-            if (f == null || f.Body == null || !f.Body.Enabled || f.Body.BodyType == BodyType.Dynamic) continue;
+            var fs = c.Fixtures;
+            if (fs.Count == 0) continue;
+            var f = fs[0];
+            if (f.Body == null || !f.Body.Enabled || f.Body.BodyType == BodyType.Dynamic) continue;
             still.Add(c);
             anySensor |= f.IsSensor;
         }
@@ -35,13 +37,12 @@ internal sealed class KinematicTriggerPass
             for (int i = 0; i < still.Count; i++)
             {
                 var a = still[i];
-                var fa = a.Fixture!;
+                bool sensorA = a.Fixtures[0].IsSensor;
                 for (int j = i + 1; j < still.Count; j++)
                 {
                     var b = still[j];
-                    var fb = b.Fixture!;
-                    if (!fa.IsSensor && !fb.IsSensor) continue;
-                    if (!Overlap(fa, fb)) continue;
+                    if (!sensorA && !b.Fixtures[0].IsSensor) continue;
+                    if (!Overlap(a.Fixtures, b.Fixtures)) continue;
                     long key = Key(a, b);
                     seen.Add(key);
                     if (touching.TryAdd(key, (a, b))) report(true, a, b);
@@ -70,6 +71,14 @@ internal sealed class KinematicTriggerPass
     {
         long x = Math.Min(a.registrationSeq, b.registrationSeq), y = Math.Max(a.registrationSeq, b.registrationSeq);
         return (x << 32) | (uint)y;
+    }
+
+    private static bool Overlap(List<Fixture> a, List<Fixture> b)
+    {
+        for (int i = 0; i < a.Count; i++)
+            for (int j = 0; j < b.Count; j++)
+                if (Overlap(a[i], b[j])) return true;
+        return false;
     }
 
     private static bool Overlap(Fixture fa, Fixture fb)

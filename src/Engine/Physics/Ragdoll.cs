@@ -12,8 +12,12 @@ public sealed class Ragdoll : Component
 {
     private static short nextGroup;
 
+    private const float SleepSpeed = 0.05f;
+    private const float SleepAfter = 1f;
+
     private readonly List<RagdollLimb> limbs = new(10);
     private bool limp;
+    private float stillFor;
 
     public IReadOnlyList<RagdollLimb> Limbs => limbs;
     public bool IsLimp => limp;
@@ -87,6 +91,7 @@ public sealed class Ragdoll : Component
         Place(go.Transform, (a + b) * 0.5f, Angle(a, b));
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = RigidbodyType2D.Kinematic;
+        // Boxes, not capsules: each circle of a capsule is one more contact for the solver.
         var box = go.AddComponent<BoxCollider2D>();
         box.CollisionGroup = group;
         box.Size = new Vector2(length, thickness);
@@ -94,6 +99,7 @@ public sealed class Ragdoll : Component
         rb.Mass = mass;
         rb.AngularDamping = 0.6f;
         rb.LinearDamping = 0.05f;
+        rb.ContinuousCollision = false;
         limbs.Add(new RagdollLimb(kind, rb, box, length, thickness));
     }
 
@@ -109,6 +115,7 @@ public sealed class Ragdoll : Component
         circle.Friction = 0.8f;
         rb.Mass = mass;
         rb.AngularDamping = 0.6f;
+        rb.ContinuousCollision = false;
         limbs.Add(new RagdollLimb(LimbKind.Head, rb, circle, 0f, pose.HeadRadius * 2f * scale));
     }
 
@@ -150,6 +157,22 @@ public sealed class Ragdoll : Component
     }
 
     public void GoLimp() => SetLimp(true);
+
+    /// <summary>A limp figure that has lain still for a second is put to sleep: the solver's own
+    /// sleep test is stricter than the eye, and a body that sleeps costs nothing per step. A
+    /// hit wakes it again.</summary>
+    protected internal override void FixedUpdate()
+    {
+        if (!limp || limbs.Count == 0) return;
+        bool anyAwake = false;
+        for (int i = 0; i < limbs.Count; i++) anyAwake |= limbs[i].Body.IsAwake;
+        if (!anyAwake) { stillFor = 0f; return; }
+        if (!IsResting(SleepSpeed)) { stillFor = 0f; return; }
+        stillFor += Time.FixedDeltaTime;
+        if (stillFor < SleepAfter) return;
+        for (int i = 0; i < limbs.Count; i++) limbs[i].Body.Sleep();
+        stillFor = 0f;
+    }
 
     /// <summary>Places every limb on a pose given in the figure's space, at rest.</summary>
     public void SetPose(in StickPose pose)

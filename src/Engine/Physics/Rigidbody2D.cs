@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     private float gravityScale = 1f;
     private float linearDamping;
     private float angularDamping = 0.05f;
+    private bool continuous = true;
     private Vector3 syncedPosition;
     private float syncedRotation;
 
@@ -78,6 +79,14 @@ public sealed class Rigidbody2D : Component
     {
         get => angularDamping;
         set { angularDamping = Math.Max(0f, value); if (body != null) body.AngularDamping = angularDamping; }
+    }
+
+    /// <summary>Sweeps fast moves against static shapes so they cannot tunnel through; off for
+    /// bodies that are slow or many (ragdoll limbs), which saves the solver work.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set { continuous = value; if (body != null) body.IgnoreCCD = !value; }
     }
 
     public Vector2 Velocity
@@ -136,6 +145,15 @@ public sealed class Rigidbody2D : Component
 
     public void WakeUp() { if (body != null) body.Awake = true; }
 
+    /// <summary>Stops simulating the body until something touches or moves it.</summary>
+    public void Sleep()
+    {
+        if (body == null || bodyType != RigidbodyType2D.Dynamic) return;
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        body.Awake = false;
+    }
+
     /// <summary>World point of a point given in the body's own space.</summary>
     public Vector2 GetWorldPoint(Vector2 local)
     {
@@ -162,6 +180,7 @@ public sealed class Rigidbody2D : Component
         body.IgnoreGravity = gravityScale != 1f;
         body.LinearDamping = linearDamping;
         body.AngularDamping = angularDamping;
+        body.IgnoreCCD = !continuous;
         syncedPosition = p;
         syncedRotation = rot;
         world.Register(this);
@@ -234,6 +253,9 @@ public sealed class Rigidbody2D : Component
             syncedPosition = p;
             syncedRotation = r;
             if (bodyType == RigidbodyType2D.Dynamic) body.Awake = true;
+            else
+                for (var edge = body.ContactList; edge != null; edge = edge.Next)
+                    if (edge.Other != null) edge.Other.Awake = true;
         }
     }
 

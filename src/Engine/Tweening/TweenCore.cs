@@ -164,7 +164,8 @@ internal abstract class TweenCore
                 if (duration > 0f) Invoke(onStepComplete, "OnStepComplete");
                 Invoke(onComplete, "OnComplete");
             }
-            if (parent == null && autoKill && !killed) Kill(false);
+            // OnComplete may have restarted the tween; only a tween still at its end dies.
+            if (parent == null && autoKill && !killed && complete) Kill(false);
         }
         else complete = false;
     }

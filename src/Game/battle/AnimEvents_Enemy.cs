@@ -29,6 +29,12 @@ public sealed class AnimEvents_Enemy : Component
     protected override void Start()
     {
         player = LobbyManager.instance?.PlayerController;
+        // The enemy is put together around its models, so it may not have been there at Awake.
+        if (enemy == null)
+        {
+            enemy = GameObject.GetComponentInParent<Enemy>();
+            if (enemy != null) boss = null;
+        }
         if (boundTo == null) Bind(enemy?.Anim);
     }
 

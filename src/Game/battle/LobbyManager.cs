@@ -146,6 +146,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public override void SetUpLevelEnvironment()
     {
         base.SetUpLevelEnvironment();
+        if (levelRoot != null && GameObject.Scene != null && levelRoot.GameObject.Scene != GameObject.Scene) levelRoot.GameObject.MoveToThisScene(GameObject.Scene);
         CalculateHalloweenSpawn();
         if (towerType == TowerType.VERTICAL)
         {

@@ -26,26 +26,35 @@ public partial class PlayerController
         if (animator == null) return;
         if (CurrentInteractable?.InteractableType == InteractableType.BOSS)
         {
-            animator.SetTrigger(Helper.PLAYER_ANIM_ISBOSSCOMBO);
+            Move(Helper.PLAYER_ANIM_ISBOSSCOMBO);
             return;
         }
         animator.SetFloat(Helper.PLAYER_ANIM_ATTACKINDEX, GetRandomInt(1, 4));
-        animator.SetTrigger(Helper.PLAYER_ANIM_ISATTACK);
+        Move(Helper.PLAYER_ANIM_ISATTACK);
     }
 
     public virtual void TriggerAnimDamage()
     {
         animator?.SetFloat(Helper.PLAYER_ANIM_DAMAGEINDEX, GetRandomIntDamage(1, 4));
-        animator?.SetTrigger(Helper.PLAYER_ANIM_ISDAMAGE);
+        Move(Helper.PLAYER_ANIM_ISDAMAGE);
         var at = fxBloodTransform ?? Transform;
         SpawnFx(fxBlood, at.Position, at.Rotation, Transform);
     }
 
-    public void TriggerAnimWin() => animator?.SetTrigger(Helper.PLAYER_ANIM_ISWIN);
-    public void TriggerAnimOpenChest() => animator?.SetTrigger(Helper.PLAYER_ANIM_ISOPENCHEST);
-    public void TriggerAnimSlashBonus() => animator?.SetTrigger(Helper.PLAYER_ANIM_ISSLASHBONUS);
-    public void TriggerAnimGetItem() => animator?.SetTrigger(Helper.PLAYER_ANIM_ISGETITEM);
-    public void TriggerAnimChangeSize() => animator?.SetTrigger(Helper.PLAYER_ANIM_ISCHANGESIZE);
+    public void TriggerAnimWin() => Move(Helper.PLAYER_ANIM_ISWIN);
+    public void TriggerAnimOpenChest() => Move(Helper.PLAYER_ANIM_ISOPENCHEST);
+    public void TriggerAnimSlashBonus() => Move(Helper.PLAYER_ANIM_ISSLASHBONUS);
+    public void TriggerAnimGetItem() => Move(Helper.PLAYER_ANIM_ISGETITEM);
+    public void TriggerAnimChangeSize() => Move(Helper.PLAYER_ANIM_ISCHANGESIZE);
+
+    // A drop starts the move in the same frame as the release: the move's clip must not be cut
+    // short by the release pose the drop asked for a moment earlier.
+    private void Move(string trigger)
+    {
+        if (animator == null) return;
+        animator.ResetTrigger(Helper.PLAYER_ANIM_ISGRABRELEASE);
+        animator.SetTrigger(trigger);
+    }
 
     /// <summary>A draw in min..max-1 that never repeats the previous attack index.</summary>
     public virtual int GetRandomInt(int min, int max) => DrawWithoutRepeat(min, max, ref lastIndexAttack);

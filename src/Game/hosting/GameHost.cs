@@ -45,7 +45,9 @@ public sealed class GameHost : IDisposable
         Application.Reset();
         VibrationController.ResetStatics();
         RenderSystem.Reset();
+        AdServices.ResetStatics();
         ResettingStatics?.Invoke();
+        AdServices.Configure(options);
 
         var runtime = new EngineRuntime(catalog);
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);

@@ -17,6 +17,7 @@ public static class GameScenes
         TryAdd("loading", static (_, _) => BuildLoading());
         TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
         TryAdd("menu", static (_, _) => MainMenuManager.Build());
+        TryAdd(LevelScene.Kind, LevelScene.Build);
     }
 
     /// <summary>The loading scene with its consent dialog: the first launch asks before anything
@@ -24,6 +25,9 @@ public static class GameScenes
     private static void BuildLoading()
     {
         var manager = LoadingStartManager.Build();
+        AdServices.EnsureCreated();
+        manager.startAds = AdServices.StartAds;
+        manager.showAppOpenAd = AdServices.ShowAppOpenAd;
         var consent = PopupGDPR.Create(manager.group.Transform);
         manager.askConsent = consent.Ask;
     }

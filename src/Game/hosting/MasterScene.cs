@@ -17,6 +17,8 @@ public static class MasterScene
     public static GameManager Build(Scene scene, SceneEntry entry)
     {
         WireSettings();
+        // Normally built by the loading scene; a run that starts here still gets its ads.
+        AdServices.EnsureCreated();
         var root = new GameObject("GameManager");
         root.SetActive(false);
         root.AddComponent<PlayerDataManager>();

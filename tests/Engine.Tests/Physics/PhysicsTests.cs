@@ -157,6 +157,39 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_capsule_answers_point_and_ray_queries_with_its_round_ends()
+    {
+        using var f = new PhysicsFixture();
+        var go = new GameObject("limb");
+        go.Transform.Position = new Vector3(0, 0, 0);
+        go.Transform.Rotation = 90f;
+        var capsule = go.AddComponent<CapsuleCollider2D>();
+        capsule.SetSize(2f, 0.5f);                                  // from y -1 to 1, radius 0.25
+        Assert.Same(capsule, Physics2D.OverlapPoint(new Vector2(0, 0.95f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.2f, 0.95f)));      // outside the round corner
+        Assert.Same(capsule, Physics2D.OverlapPoint(new Vector2(0.24f, 0f)));
+        Assert.True(Physics2D.Raycast(new Vector2(-3, 0.2f), new Vector2(1, 0), 10f, out var side));
+        Assert.Equal(-0.25f, side.Point.X, 3);
+        Assert.Equal(new Vector2(-1, 0), side.Normal);
+        Assert.True(Physics2D.Raycast(new Vector2(0, 5), new Vector2(0, -1), 10f, out var cap));
+        Assert.Equal(1f, cap.Point.Y, 3);
+        Assert.False(Physics2D.Raycast(new Vector2(-3, 1.2f), new Vector2(1, 0), 10f, out _));
+    }
+
+    [Fact]
+    public void A_resting_body_keeps_resting_on_a_bodiless_collider_and_sleeps()
+    {
+        using var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("ground", 0, -0.5f, 20, 1);
+        var ball = PhysicsFixture.Ball("ball", 0, 2);
+        f.Seconds(4f);
+        Assert.False(ball.IsAwake);
+        ground.Transform.Position = new Vector3(0, -2.5f, 0);        // the floor drops away
+        f.Seconds(2f);
+        Assert.Equal(-1.5f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void A_press_on_overlapping_colliders_reaches_the_topmost_handler()
     {
         using var f = new PhysicsFixture();

@@ -29,6 +29,7 @@ public sealed class RagdollTests
         Assert.True(r.Limbs[0].Body.Position.X > 0.5f);
         f.Seconds(8f);
         Assert.True(r.IsResting(0.05f), "every limb is still after the fall");
+        Assert.All(r.Limbs, l => Assert.False(l.Body.IsAwake));   // asleep: no solver work while it lies there
         Assert.True(r.LowestPoint() > -0.1f, $"it rests on the ground, lowest {r.LowestPoint()}");
         Assert.True(r.Limbs[0].Body.Position.Y < 1.5f, "the torso lies down");
         foreach (var limb in r.Limbs)
@@ -85,5 +86,69 @@ public sealed class RagdollTests
         r.GoLimp();
         f.Seconds(1f);
         Assert.True(r.IsResting(0.01f), "overlapping shoulders and hips stay put");
+    }
+}
+
+[Collection("Serial")]
+public sealed class RagdollRendererTests
+{
+    [Fact]
+    public void The_renderer_draws_each_limb_where_its_body_is()
+    {
+        using var f = new PhysicsFixture();
+        var go = new GameObject("figure");
+        var r = Ragdoll.Build(go, StickPose.Standing(2.5f));
+        var renderer = go.AddComponent<RagdollRenderer>();
+        renderer.Color = new Color(1, 0, 0);
+        var list = new Quarzel.Engine.Rendering.DrawList();
+        renderer.Draw(list, f.Camera);
+        int strokes = 0;
+        var torsoFrom = f.Camera.WorldToScreen(r.Limb(LimbKind.Torso).Start);
+        bool torsoDrawn = false;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != Quarzel.Engine.Rendering.DrawKind.Line || c.Color != renderer.Color) continue;
+            strokes++;
+            torsoDrawn |= Vector2.Distance(c.A, torsoFrom) < 0.01f;
+        }
+        Assert.Equal(9, strokes);
+        Assert.True(torsoDrawn);
+        list.Clear();
+        f.Camera.Transform.Position = new Vector3(500, 0, 0);     // off screen: nothing drawn
+        renderer.Draw(list, f.Camera);
+        Assert.Equal(0, list.Count);
+    }
+}
+
+[Collection("Serial")]
+public sealed class StickRagdollLinkTests
+{
+    [Fact]
+    public void The_ragdoll_stands_where_the_figure_is_drawn_and_hands_its_pose_back_when_limp()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("ground", 0, -0.5f, 40, 1);
+        var go = new GameObject("hero");
+        go.Transform.Position = new Vector3(2, 0, 0);
+        var figure = go.AddComponent<Quarzel.Engine.Rendering.StickFigureRenderer>();
+        figure.Height = 2.5f;
+        figure.FacingRight = false;
+        var link = StickRagdollLink.Attach(figure);
+        Quarzel.Engine.Rendering.StickFigureRig.Solve(figure.CurrentPose, out var drawn);
+        var hip = link.Ragdoll!.Limb(LimbKind.Torso).End;
+        Assert.Equal(2f - drawn.Hips.X * 2.5f, hip.X, 3);          // mirrored: facing left
+        Assert.Equal(drawn.Hips.Y * 2.5f, hip.Y, 3);
+
+        var back = StickRagdollLink.ToJoints(link.Ragdoll.CapturePose(), 2.5f, -1f);
+        Assert.Equal(drawn.Hips.X, back.Hips.X, 3);
+        Assert.Equal(drawn.FootFront.Y, back.FootFront.Y, 3);
+        Assert.Equal(drawn.Shoulder.Y, back.Shoulder.Y, 3);
+
+        link.Ragdoll.AddImpulse(new Vector2(20, 10));
+        f.Seconds(1f);
+        var list = new Quarzel.Engine.Rendering.DrawList();
+        figure.Draw(list, f.Camera);
+        Assert.True(list.Count > 0);
+        Assert.True(link.Ragdoll.Limb(LimbKind.Torso).Center.X > 2.5f);
     }
 }

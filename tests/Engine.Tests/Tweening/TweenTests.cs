@@ -134,6 +134,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_tween_restarted_from_its_own_completion_keeps_running()
+    {
+        using var f = new TweenFixture();
+        float v = 0;
+        int rounds = 0;
+        Tween tween = default;
+        tween = Tween.To(() => v, x => v = x, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++rounds < 3) tween.Restart();
+        });
+        f.Seconds(0.375f);
+        Assert.True(tween.IsActive());
+        Assert.Equal(0.5f, v, 4);
+        f.Seconds(1f);
+        Assert.Equal(3, rounds);
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
     public void Pause_holds_and_play_resumes()
     {
         using var f = new TweenFixture();

@@ -1,0 +1,67 @@
+using Quarzel.Engine;
+using Quarzel.Engine.Rendering.Particles;
+
+namespace Quarzel;
+
+/// <summary>
+/// The short effects of a fight, as pooled templates: blood drops, hit sparks for blunt and
+/// bladed blows, muzzle flashes, landing dust and the giant's charge and burst. Each plays
+/// when it is taken from the pool and goes back once its last particle is gone.
+/// </summary>
+public static class BattleEffects
+{
+    public static GameObjectTemplate Blood { get; } = Make("FxBlood", ParticleBurst.Blood);
+    public static GameObjectTemplate HitBlunt { get; } = Make("FxHitBlunt", () =>
+    {
+        var b = ParticleBurst.Sparks();
+        b.Count = 18;
+        b.SizeMax = 0.14f;
+        return b;
+    });
+    public static GameObjectTemplate HitBlade { get; } = Make("FxHitBlade", () =>
+    {
+        var b = ParticleBurst.Sparks();
+        b.StartColor = Color.Hex("#FFFFFF");
+        b.Spread = 70f;
+        b.Direction = 20f;
+        return b;
+    });
+    public static GameObjectTemplate Punch { get; } = Make("FxPunch", () =>
+    {
+        var b = ParticleBurst.Sparks();
+        b.Count = 8;
+        b.SpeedMax = 7f;
+        return b;
+    });
+    public static GameObjectTemplate GunFlash { get; } = Make("FxGunFlash", () =>
+    {
+        var b = ParticleBurst.Sparks();
+        b.Count = 10;
+        b.Direction = 0f;
+        b.Spread = 35f;
+        b.StartColor = Color.Hex("#FFB347");
+        return b;
+    });
+    public static GameObjectTemplate Landing { get; } = Make("FxLanding", ParticleBurst.Dust);
+    public static GameObjectTemplate Hammer { get; } = Make("FxHammer", ParticleBurst.Debris);
+    public static GameObjectTemplate GiantCharge { get; } = Make("FxGiantCharge", () =>
+    {
+        var b = ParticleBurst.Sparks();
+        b.Count = 30;
+        b.LifeMax = 1.2f;
+        b.StartColor = Color.Hex("#8FD3FF");
+        return b;
+    });
+    public static GameObjectTemplate GiantExplode { get; } = Make("FxGiantExplode", ParticleBurst.Debris);
+
+    private static GameObjectTemplate Make(string name, Func<ParticleBurst> burst) => GameObjectTemplate.Register(name, () =>
+    {
+        // Built switched off: it plays once the pool has put it where it belongs.
+        var obj = new GameObject(name);
+        obj.SetActive(false);
+        var particles = new ParticleSystem(48) { Burst = burst(), PlayOnEnable = true, SortingLayer = 45 };
+        obj.AddComponent(particles);
+        obj.AddComponent<AutoDestructorFX>();
+        return obj;
+    });
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Tweening;
+using Quarzel.Engine.UI;
+
+namespace Quarzel;
+
+/// <summary>
+/// The standard banner along the bottom of the window: a strip with a house ad for one of the
+/// game's modes, changing every little while. It lies over the game; nothing makes room for it.
+/// </summary>
+public sealed class DesktopBannerView : Component
+{
+    public const int CanvasOrder = 120;
+    public const float Height = 168f;
+    public const float RotateSeconds = 12f;
+
+    public HouseAdArt art = null!;
+    public Text line = null!;
+    public Button btnOpen = null!;
+    public RectTransform strip = null!;
+
+    /// <summary>Raised when the player clicks the banner.</summary>
+    public Action? onClicked;
+
+    public bool IsVisible { get; private set; }
+
+    private int creative;
+    private float untilNext;
+
+    protected override void Awake()
+    {
+        btnOpen.OnClick.AddListener(() => onClicked?.Invoke());
+        if (!IsVisible) GameObject.SetActive(false);
+    }
+
+    public void Show(int firstCreative)
+    {
+        if (IsVisible) return;
+        IsVisible = true;
+        creative = firstCreative;
+        untilNext = RotateSeconds;
+        ApplyCreative();
+        GameObject.SetActive(true);
+        strip.AnchoredPosition = new Vector2(0, Height);
+        strip.DoAnchorPos(Vector2.Zero, 0.3f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
+    }
+
+    public void Hide()
+    {
+        IsVisible = false;
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        art.Clock += dt;
+        if ((untilNext -= dt) > 0) return;
+        untilNext = RotateSeconds;
+        creative++;
+        ApplyCreative();
+    }
+
+    private void ApplyCreative()
+    {
+        var c = HouseAdCreative.At(creative);
+        art.Creative = c;
+        line.Value = c.BannerLine;
+    }
+
+    public static DesktopBannerView Create(Transform? parent = null)
+    {
+        var canvas = UiKit.Canvas(nameof(DesktopBannerView), CanvasOrder, parent);
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        var strip = UiKit.Node("Strip", root.Transform).StretchHorizontally(1f, Height);
+        strip.Pivot = new Vector2(0.5f, 1f);
+        var edge = strip.GameObject.AddComponent<Image>();
+        edge.Shape = ImageShape.Rect;
+        edge.Color = UiPalette.Outline;
+        var artNode = UiKit.Node("Art", strip.Transform).Stretch(0, 5, 0, 0);
+        var art = artNode.GameObject.AddComponent<HouseAdArt>();
+        art.Compact = true;
+        var text = UiKit.Label(artNode.Transform, "", 40, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
+        text.RectTransform.Stretch(200, 10, 330, 10);
+        var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(270, 110),
+            new Vector2(1, 0.5f), new Vector2(-160, 0), out _);
+        var tag = UiKit.Node("AdTag", artNode.Transform).Place(new Vector2(0, 0), new Vector2(76, 40), new Vector2(44, 26));
+        var pill = tag.GameObject.AddComponent<Image>();
+        pill.Color = UiPalette.Outline.WithAlpha(0.6f);
+        pill.CornerRadius = 20;
+        pill.RaycastTarget = false;
+        UiKit.Label(tag.Transform, "AD", 28, UiPalette.White).RectTransform.Stretch(0, 0, 0, 3);
+
+        var view = root.AddComponent<DesktopBannerView>();
+        view.art = art;
+        view.line = text;
+        view.btnOpen = open;
+        view.strip = strip;
+        root.SetActive(true);
+        return view;
+    }
+}
