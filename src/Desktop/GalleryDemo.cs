@@ -1,7 +1,3 @@
-using Quarzel.Engine;
-using Quarzel.Engine.Input;
-using Quarzel.Engine.Rendering;
-using Quarzel.Platform.Raylib;
 using Raylib_cs;
 
 namespace Quarzel.Desktop;
@@ -15,46 +11,16 @@ internal static class GalleryDemo
 {
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the gallery scene needs a display");
-            return 2;
-        }
         int page = 0;
         if (options.Settings.TryGetValue("page", out var p) && !int.TryParse(p, out page))
             Console.Error.WriteLine($"stick-siege: page '{p}' is not a number; showing the first page");
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Gallery", "gallery", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
         GalleryScene? gallery = null;
-        runtime.Scenes.RegisterBuilder("gallery", (_, _) => gallery = GalleryScene.Build(page));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-            Msaa = true,
-            Title = "Stick Siege - gallery",
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            if (gallery != null) TurnByKeys(gallery);
-            // A scripted run (--frames) steps 1/60 s a frame whatever the machine's speed, so
-            // frame 90 always shows the same moment of every show.
-            runtime.Frame(options.Frames > 0 ? 1f / 60f : dt);
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
-        return code;
+        // A scripted run (--frames) steps 1/60 s a frame whatever the machine's speed, so frame
+        // 90 always shows the same moment of every show.
+        return DemoWindow.Run(options, "gallery", () => gallery = GalleryScene.Build(page),
+            o => { o.Msaa = true; o.Title = "Stick Siege - gallery"; },
+            afterFrame: (_, _) => { if (gallery != null) TurnByKeys(gallery); },
+            fixedStep: options.Frames > 0 ? 1f / 60f : 0f);
     }
 
     private static void TurnByKeys(GalleryScene gallery)

@@ -41,7 +41,12 @@ internal static partial class GalleryPages
                 fig.ShowShadow = false;
                 Perform(page, anim, "Grab", "Grab");
             }
-            else Perform(page, anim, "Idle", moves[i].State);
+            else if (moves[i].State != "Idle")
+            {
+                var d = Perform(page, anim, "Idle", moves[i].State);
+                d.FirstDelay = 0.6f + (i % 3) * 0.2f;
+            }
+            else Perform(page, anim, "Idle", "Idle");
         }
     }
 

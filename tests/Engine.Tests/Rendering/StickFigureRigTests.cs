@@ -149,4 +149,31 @@ public sealed class StickFigureRigTests
         }
         return -1;
     }
+
+    [Theory]
+    [InlineData('B')]
+    [InlineData('E')]
+    [InlineData('P')]
+    [InlineData('A')]
+    public void A_letter_reads_the_same_on_screen_whichever_way_its_figure_faces(char letter)
+    {
+        StickFigureRig.Solve(StickChannel.CreateDefaultPose(), out var j);
+        DrawList Draw(float facing)
+        {
+            var list = new DrawList();
+            var c = new StickCanvas { List = list, Origin = new Vector2(500, 900), Px = 300, Facing = facing, ScaleX = 1, ScaleY = 1, Alpha = 1, OutlinePx = 4 };
+            StickLetters.Draw(in c, letter, in j, Color.White, outline: false);
+            return list;
+        }
+        var right = Draw(1f);
+        var left = Draw(-1f);
+        Assert.True(right.Count > 0);
+        Assert.Equal(right.Count, left.Count);
+        // A standing figure's letter is centred on its hips, so the strokes land on the same pixels.
+        for (int i = 0; i < right.Count; i++)
+        {
+            Assert.Equal(right.Commands[i].A.X, left.Commands[i].A.X, 2);
+            Assert.Equal(right.Commands[i].A.Y, left.Commands[i].A.Y, 2);
+        }
+    }
 }

@@ -134,7 +134,7 @@ public sealed class StickFigureRenderer : Renderer
         // Attachment points of the arms: one shoulder for a figure, the two sides for a letter.
         var shoulderBack = j.Shoulder;
         var shoulderFront = j.Shoulder;
-        if (letter) StickLetters.ArmAnchors(look.Letter, in j, out shoulderBack, out shoulderFront);
+        if (letter) StickLetters.ArmAnchors(look.Letter, in j, out shoulderBack, out shoulderFront, c.Facing < 0);
         var elbowB = j.ElbowBack + (shoulderBack - j.Shoulder);
         var handB = j.HandBack + (shoulderBack - j.Shoulder);
         var elbowF = j.ElbowFront + (shoulderFront - j.Shoulder);

@@ -40,15 +40,20 @@ public static class StickLetters
         return j.Hips + right * ((unit.X - 0.5f) * Width) + up * (unit.Y * Height - 0.03f);
     }
 
+    /// <summary>A figure facing left is drawn mirrored; its letter is mirrored once more first, so
+    /// a B facing the hero still reads as a B.</summary>
+    private static Vector2 Readable(Vector2 unit, bool mirrored) => mirrored ? new Vector2(1f - unit.X, unit.Y) : unit;
+
     public static void Draw(in StickCanvas c, char letter, in StickJoints j, Color color, bool outline)
     {
         var strokes = Strokes(letter);
+        bool mirrored = c.Facing < 0;
         Span<Vector2> pts = stackalloc Vector2[32];
         for (int s = 0; s < strokes.Length; s++)
         {
             var src = strokes[s];
             int n = Math.Min(src.Length, pts.Length);
-            for (int i = 0; i < n; i++) pts[i] = ToFigure(in j, src[i]);
+            for (int i = 0; i < n; i++) pts[i] = ToFigure(in j, Readable(src[i], mirrored));
             c.Poly(pts[..n], StrokeWidth, color, outline);
             if (!outline)
             {
@@ -60,11 +65,13 @@ public static class StickLetters
         }
     }
 
-    public static void ArmAnchors(char letter, in StickJoints j, out Vector2 back, out Vector2 front)
+    /// <summary>Where the arms join the letter; mirrored: of the letter as drawn for a left-facing figure.</summary>
+    public static void ArmAnchors(char letter, in StickJoints j, out Vector2 back, out Vector2 front, bool mirrored = false)
     {
         int i = Math.Clamp(letter - 'A', 0, 25);
-        back = ToFigure(in j, backAnchor[i]);
-        front = ToFigure(in j, frontAnchor[i]);
+        // The mirrored letter's left side is the unmirrored letter's right side.
+        back = ToFigure(in j, mirrored ? Readable(frontAnchor[i], true) : backAnchor[i]);
+        front = ToFigure(in j, mirrored ? Readable(backAnchor[i], true) : frontAnchor[i]);
     }
 
     /// <summary>Where a head piece sits on the letter: a centre and radius like a head's.</summary>
@@ -77,7 +84,7 @@ public static class StickLetters
     public static void Face(in StickCanvas c, char letter, in StickJoints j, StickFigureLook look, int face)
     {
         int i = Math.Clamp(letter - 'A', 0, 25);
-        var center = ToFigure(in j, eyeAnchor[i]);
+        var center = ToFigure(in j, Readable(eyeAnchor[i], c.Facing < 0));
         var up = j.TorsoUp;
         var right = new Vector2(up.Y, -up.X);
         float er = 0.05f;
