@@ -74,8 +74,16 @@ public static class MasterScene
     {
         LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
         UISetting.ShowMainLobby = lobby.ActiveMainLobby;
-        UISetting.PauseGame = static () => GameManager.Instance?.Pause();
-        UISetting.ResumeGame = static () => GameManager.Instance?.Resume();
+        UISetting.PauseGame = static () =>
+        {
+            if (GameManager.Instance != null) GameManager.Instance.Pause();
+            else Time.TimeScale = 0f;
+        };
+        UISetting.ResumeGame = static () =>
+        {
+            if (GameManager.Instance != null) GameManager.Instance.Resume();
+            else Time.TimeScale = 1f;
+        };
     }
 
     /// <summary>The sound, music and vibration settings live in the player's data; the button
