@@ -5,9 +5,9 @@ namespace Quarzel.Bench;
 
 /// <summary>
 /// The largest shipped level (level 14: four towers, fourteen interactables): building it from
-/// its file up to its first playable frame, one frame of play while every figure breathes,
-/// follows its pose with its ragdoll limbs and the camera follows the fight, and recording what
-/// that frame draws. Frames of play must allocate nothing.
+/// its file up to its first playable frame, one frame of play after the first fight while every
+/// figure breathes and the camera follows the fight, and recording what that frame draws.
+/// Frames of play must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
@@ -36,7 +36,13 @@ public class LevelPlayBenchmark
         GameManager.Instance!.LoadBuildIndex(PlayIndex);
         if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.IN_GAME, 20f))
             throw new InvalidOperationException("the level never started");
-        harness.RunSeconds(2f);
+        // Mid-level, as most frames are: one fight won, its floor emptied under the hero, the body faded.
+        var level = LobbyManager.instance!;
+        var hero = level.PlayerController!;
+        var floor = level.CurrentTower!.listFloors[0];
+        harness.DragWorld(hero.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f), floor.Transform.Position + new System.Numerics.Vector3(0f, 2.2f, 0f));
+        harness.RunSeconds(8f);
+        if (hero.CurrentInteractable == null) throw new InvalidOperationException("the hero never fought");
     }
 
     [Benchmark]

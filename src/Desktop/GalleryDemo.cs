@@ -48,7 +48,9 @@ internal static class GalleryDemo
         int code = window.Run(dt =>
         {
             if (gallery != null) TurnByKeys(gallery);
-            runtime.Frame(dt);
+            // A scripted run (--frames) steps 1/60 s a frame whatever the machine's speed, so
+            // frame 90 always shows the same moment of every show.
+            runtime.Frame(options.Frames > 0 ? 1f / 60f : dt);
             Keyboard.EndFrame();
         });
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");

@@ -47,7 +47,7 @@ public sealed class StartupWindowTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         using var pic = new Picture(shot);
         // The green play button near the bottom and the day sky above.
-        Assert.True(Picture.Near(pic.At(380, 755), "#4CC85A", 40), $"play button is {pic.At(380, 755)}");
+        Assert.True(Picture.Near(pic.At(200, 800), "#4CC85A", 40), $"play button is {pic.At(200, 800)}");
         Assert.True(Picture.Near(pic.At(270, 2), "#7EC8F5", 30), $"sky is {pic.At(270, 2)}");
     }
 }

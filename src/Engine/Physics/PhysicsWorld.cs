@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -97,9 +98,18 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!(dt > 0f)) return;
         for (int i = 0; i < colliders.Count; i++) colliders[i].SyncBeforeStep();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep();
         int n = Math.Clamp(Substeps, 1, 8);
         float h = dt / n;
+        bool anyFast = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].SyncBeforeStep();
+            anyFast |= bodies[i].MovesFast(h);
+        }
+        // Aether's time-of-impact pass builds new shape proxies for every contact it checks, a
+        // steady garbage stream while bodies rest on floors; it only matters for a step in which
+        // something moves fast enough to jump through a shape, so it runs only then.
+        Settings.ContinuousPhysics = anyFast;
         try
         {
             for (int s = 0; s < n; s++)

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -256,6 +257,48 @@ public sealed class Rigidbody2D : Component
                 for (var edge = body.ContactList; edge != null; edge = edge.Next)
                     if (edge.Other != null) edge.Other.Awake = true;
         }
+    }
+
+    /// <summary>
+    /// True when this body could pass through something within one step: it moves further than
+    /// most of its own half thickness. A slower body always overlaps what it hits on some step,
+    /// so the plain solve stops it and it needs no time-of-impact pass.
+    /// </summary>
+    internal bool MovesFast(float stepSeconds)
+    {
+        if (body == null || bodyType == RigidbodyType2D.Static || !body.Awake || !IsActiveAndEnabled) return false;
+        if (body.IsBullet) return true;
+        float thin = float.PositiveInfinity, reach = 0f;
+        var fixtures = body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            switch (fixtures[i].Shape)
+            {
+                case CircleShape c:
+                    thin = MathF.Min(thin, c.Radius);
+                    reach = MathF.Max(reach, c.Position.Length() + c.Radius);
+                    break;
+                case PolygonShape poly:
+                {
+                    var v = poly.Vertices;
+                    float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+                    for (int k = 0; k < v.Count; k++)
+                    {
+                        var p = v[k];
+                        minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                        minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+                        reach = MathF.Max(reach, p.Length());
+                    }
+                    if (v.Count > 0) thin = MathF.Min(thin, MathF.Min(maxX - minX, maxY - minY) * 0.5f);
+                    break;
+                }
+                default:
+                    return true;   // chains and edges have no thickness to rely on
+            }
+        }
+        if (float.IsPositiveInfinity(thin)) return false;
+        float travel = (body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * reach) * stepSeconds;
+        return travel >= thin * 0.8f;
     }
 
     /// <summary>Gravity other than 1x is a force of our own (Aether knows only on or off).</summary>

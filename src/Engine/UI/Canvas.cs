@@ -28,6 +28,25 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
 
     public int SortOrder { get; set; }
 
+    /// <summary>Reference pixels at the bottom of the screen taken by a strip drawn over the
+    /// screens below it (the ad banner). Canvases under it lay out above it, so no button hides
+    /// beneath it; canvases drawn over it (dialogs, full-screen ads, the curtain) keep the whole
+    /// screen.</summary>
+    public static float ReservedBottom { get; private set; }
+
+    private static int reservedBelowOrder;
+
+    /// <summary>Reserves the bottom strip for canvases ordered below <paramref name="belowOrder"/>.</summary>
+    public static void ReserveBottom(float height, int belowOrder)
+    {
+        ReservedBottom = float.IsFinite(height) ? Math.Max(0f, height) : 0f;
+        reservedBelowOrder = belowOrder;
+    }
+
+    private UIRect RootRect => ReservedBottom <= 0f || SortOrder >= reservedBelowOrder
+        ? UIRect.Screen
+        : new UIRect(0, 0, UIRect.Screen.Width, UIRect.Screen.Height - MathF.Min(ReservedBottom, UIRect.Screen.Height * 0.25f));
+
     int IPointerRaycaster.SortOrder => SortOrder + RaycastOrderBase;
     bool IPointerRaycaster.IsUserInterface => true;
     bool ICanvasDrawer.IsVisible => IsActiveAndEnabled;
@@ -67,7 +86,7 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
     {
         painter.Begin(list);
         hitting = false;
-        Visit(Transform, UIRect.Screen, Vector2.One, Vector2.Zero, 0f, new PassState(1f, true, false, UIRect.Screen, false), ++passStamp, root: true);
+        Visit(Transform, RootRect, Vector2.One, Vector2.Zero, 0f, new PassState(1f, true, false, UIRect.Screen, false), ++passStamp, root: true);
         painter.End();
     }
 
@@ -106,7 +125,7 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
         hitPoint = point;
         hitObject = null;
         hitGraphic = null;
-        Visit(Transform, UIRect.Screen, Vector2.One, Vector2.Zero, 0f, new PassState(1f, true, false, UIRect.Screen, false), ++passStamp, root: true);
+        Visit(Transform, RootRect, Vector2.One, Vector2.Zero, 0f, new PassState(1f, true, false, UIRect.Screen, false), ++passStamp, root: true);
         hitting = false;
     }
 
@@ -121,7 +140,7 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
         if (!root && go.GetComponent<Canvas>() != null) return;
 
         UIRect layout;
-        if (root) layout = UIRect.Screen;
+        if (root) layout = parentLayout;
         else if (rt.drivenByLayout && rt.layoutStamp == stamp)
         {
             var lp = t.LocalPosition;

@@ -159,6 +159,7 @@ public class Enemy : Component, IInteractable
         Transform.SetParent(null, worldPositionStays: true);
         PlayDieSound();
         VibrationController.Instance?.Vibrate(100);
+        FigureRagdoll.EnsureBody(ragdollTrigger);
         ragdollTrigger?.AddForce(force, deathDirection, 0);
         var at = fxBloodTransform ?? Transform;
         Spawn(fxBlood, at.Position, 0f, null);

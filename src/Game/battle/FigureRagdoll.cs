@@ -16,6 +16,18 @@ public sealed class FigureRagdoll : Component, IStickPoseSource
 
     private float Facing => figure != null && !figure.FacingRight ? -1f : 1f;
 
+    /// <summary>Makes the figure's limbs where it stands, in the pose it shows, if it has none yet.</summary>
+    public void EnsureBody()
+    {
+        var rt = ragdollTrigger;
+        if (rt == null || (rt.ragdoll != null && rt.ragdoll.IsAlive) || figure == null) return;
+        if (!TryGetPose(out var pose)) pose = StickPose.Standing(figure.Height);
+        rt.UseRagdoll(Ragdoll.Build(GameObject, pose));
+    }
+
+    /// <summary>The figure's limbs, made now if it had none.</summary>
+    public static void EnsureBody(RagdollTrigger? rt) => rt?.GetComponent<FigureRagdoll>()?.EnsureBody();
+
     public bool TryGetPose(out StickPose pose)
     {
         pose = default;

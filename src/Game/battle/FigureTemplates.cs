@@ -164,13 +164,12 @@ public static class FigureTemplates
         return body;
     }
 
-    /// <summary>The ragdoll body of a figure, following its drawn pose until it goes limp.</summary>
+    /// <summary>The body of a figure. Its limbs are made only when it falls: a standing figure
+    /// costs the physics nothing, and a level holds many of them.</summary>
     private static RagdollTrigger Body(GameObject body, StickFigureRenderer figure, Animator animator, float height)
     {
-        var ragdoll = Ragdoll.Build(body, StickPose.Standing(height));
         var rt = new RagdollTrigger { anim = animator };
         rt.renderers.Add(figure);
-        rt.UseRagdoll(ragdoll);
         var link = new FigureRagdoll { figure = figure, ragdollTrigger = rt };
         rt.poseSource = link;
         body.AddComponent(rt);

@@ -68,6 +68,12 @@ public static class LevelScene
             return false;
         }
         level = result.Level!;
+        if (level.Definition.towerType == TowerType.MAZE)
+        {
+            // A maze has no towers to stand in for it: played as a row it would be won at once.
+            Log.Error($"Scene {entry.BuildIndex} \"{entry.Name}\" is a maze level, and mazes are not in the game yet");
+            return false;
+        }
         return true;
     }
 
@@ -75,8 +81,13 @@ public static class LevelScene
     public static LobbyManager BuildLevel(LevelContent level, Scene? into = null)
     {
         EnsureTemplates();
+        if (level.listTowerData.Count == 0)
+        {
+            Log.Error($"{level.Source}: no towers to play; playing the fallback level");
+            level = LevelContent.Fallback(level.Source);
+        }
         var sky = new GameObject("Sky");
-        sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = 0f });
+        var backdrop = sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = 0f });
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(40f, -GroundDepth * 0.5f, 0f);
         var solid = ground.AddComponent<BoxCollider2D>();
@@ -92,6 +103,7 @@ public static class LevelScene
             summitTemplate = GameObjectTemplate.Find(BattleTemplates.SummitId),
             pineTreeTemplate = Decorations.PineTree,
             fxBatIngameTemplates = Decorations.Bat,
+            backdrop = backdrop,
         };
         manager.listBuffTemplates.AddRange(Decorations.RewardBuffs());
         var managerObj = new GameObject("LobbyManager");

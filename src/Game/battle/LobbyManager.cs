@@ -44,6 +44,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public GameObjectTemplate? fxBatIngameTemplates;
     public List<GameObjectTemplate> listBuffTemplates { get; } = new();
     public Vector3 originalTower;
+    /// <summary>The level's sky: night falls on a halloween level.</summary>
+    public BackgroundRenderer? backdrop;
     public List<D_Tower> listTowerData { get; set; } = new();
 
     // ---- run-time state ----------------------------------------------------------------------
@@ -102,11 +104,6 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             Log.Warning("Maze levels are played as a row of towers until the maze mode is in the game");
             towerType = TowerType.HORIZONTAL;
         }
-        if (GameplayType == GameplayType.BOSS)
-        {
-            Log.Warning("The boss fight is not in the game yet; this boss level is won by clearing its towers");
-            GameplayType = GameplayType.ENEMIES;
-        }
         if (towerType == TowerType.VERTICAL)
         {
             CameraOffset = cameraOffsetVertical;
@@ -150,6 +147,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         base.SetUpLevelEnvironment();
         if (levelRoot != null && GameObject.Scene != null && levelRoot.GameObject.Scene != GameObject.Scene) levelRoot.GameObject.MoveToThisScene(GameObject.Scene);
         CalculateHalloweenSpawn();
+        if (backdrop != null) backdrop.Palette = isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day;
         if (towerType == TowerType.VERTICAL)
         {
             InitTowersVertical();
@@ -242,8 +240,62 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             if (floorTemplate != null) tower.Init(listTowerData[i], floorTemplate);
             else Log.Error("Level has no floor template; tower " + i + " stands empty");
         }
-        if (levelManagerData.HasBoss) Log.Warning($"Boss \"{levelManagerData.bossTemplate}\" is not built yet");
+        if (levelManagerData.HasBoss || GameplayType == GameplayType.BOSS) InitBoss();
         CurrentTower = listTower.Count > 0 ? listTower[0] : null;
+    }
+
+    /// <summary>The boss 1.7 tower spacings beyond the last tower, a bat above it and the
+    /// breakable towers it is thrown through. A boss that cannot be built leaves a level that is
+    /// won by clearing its towers, so the player is never stuck in front of nothing.</summary>
+    private void InitBoss()
+    {
+        var def = levelManagerData;
+        var obj = GameObjectTemplate.Find(def.bossTemplate)?.Instantiate();
+        var boss = obj?.GetComponent<IInteractable>();
+        if (obj == null || boss == null)
+        {
+            Log.Warning($"Boss \"{def.bossTemplate}\" cannot be built; the level is won by clearing its towers");
+            if (obj != null) GameObject.Destroy(obj);
+            if (GameplayType == GameplayType.BOSS) GameplayType = GameplayType.ENEMIES;
+            return;
+        }
+        float x = originalTower.X + offset * (listTowerData.Count + 1.7f);
+        obj.Transform.SetParent(levelRoot, worldPositionStays: false);
+        obj.Transform.Position = new Vector3(x, originalTower.Y, originalTower.Z);
+        boss.InteractableType = InteractableType.BOSS;
+        boss.Power = def.bossPower;
+        boss.AlphabetType = def.AlphabetType;
+        Boss = boss;
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(x - 0.5f * cameraOffsetHorizontal.X, originalTower.Y + offsetTemplate, originalTower.Z), ListFxBat);
+        InitBreakableTowers(obj.Transform.Position);
+    }
+
+    private void InitBreakableTowers(Vector3 bossAt)
+    {
+        if (listBreakableTowerTemplate.Count == 0) return;
+        float batY = bossAt.Y + offsetTemplate + 2f;
+        GameObject? first = null;
+        for (int i = 0; i < 3; i++)
+        {
+            var template = listBreakableTowerTemplate[GameRandom.Range(0, listBreakableTowerTemplate.Count)];
+            float x = i == 0 ? bossAt.X + breakableFirst : first!.Transform.Position.X + breakableRegular * i;
+            var tower = template.Instantiate();
+            if (tower == null) return;
+            tower.Transform.SetParent(levelRoot, worldPositionStays: false);
+            tower.Transform.Position = new Vector3(x, bossAt.Y, bossAt.Z);
+            first ??= tower;
+            float batX = i == 0 ? bossAt.X + 0.5f * breakableFirst : x;
+            SpawnDecoration(fxBatIngameTemplates, new Vector3(batX, batY, bossAt.Z), ListFxBat);
+            ListBreakableTower.Add(tower);
+        }
+        var last = lastBreakableTowerTemplate?.Instantiate();
+        if (last == null) return;
+        float lastX = ListBreakableTower[^1].Transform.Position.X + breakableRegular;
+        last.Transform.SetParent(levelRoot, worldPositionStays: false);
+        last.Transform.Position = new Vector3(lastX, bossAt.Y, bossAt.Z);
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(lastX, batY, bossAt.Z), ListFxBat);
+        ListBreakableTower.Add(last);
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(lastX + breakableRegular, batY, bossAt.Z), ListFxBat);
     }
 
     private void InitTowersVertical()
@@ -256,7 +308,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             listTower.Add(tower);
             if (floorTemplate != null) tower.InitVertical(listTowerData[i], floorTemplate);
         }
-        SpawnDecoration(fxBatIngameTemplates, new Vector3(originalTower.X + cameraOffsetHorizontal.X, originalTower.Y + verticalOffsetY * (listTowerData.Count + 1), originalTower.Z), ListFxBat);
+        // Beside the summit rather than behind it: the camera looks straight at the stack.
+        SpawnDecoration(fxBatIngameTemplates, new Vector3(originalTower.X + cameraOffsetHorizontal.X + 2f * verticalOffsetX, originalTower.Y + verticalOffsetY * (listTowerData.Count + 1), originalTower.Z), ListFxBat);
         CurrentTower = listTower.Count > 0 ? listTower[0] : null;
     }
 

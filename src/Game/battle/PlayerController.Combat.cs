@@ -196,6 +196,7 @@ public partial class PlayerController
         VibrationController?.Vibrate(100);
         if (ragdollTrigger != null)
         {
+            FigureRagdoll.EnsureBody(ragdollTrigger);
             if (isAddForce) ragdollTrigger.AddForce(DeathForce, deathDirection, 1);
             else ragdollTrigger.RagdollOn();
         }

@@ -227,6 +227,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
                 floor.TurnOffOutline();
                 CurrentPos = landing;
                 SetPositionAfterRelease();
+                SpawnFxLanding();
                 Transform.SetParent(floor.Transform, worldPositionStays: true);
                 floor.OnBlockEnter();
                 var previous = previousBlock;
@@ -240,6 +241,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
             {
                 CurrentPos = playerFloor.spawnTransform;
                 SetPositionAfterRelease();
+                SpawnFxLanding();
                 playerFloor.OnBlockEnter();
                 Transform.SetParent(playerFloor.Transform, worldPositionStays: true);
                 var previous = previousBlock;

@@ -81,10 +81,18 @@ public sealed class MainMenuManager : Component
         var backdrop = new GameObject("MenuBackdrop");
         var background = backdrop.AddComponent<BackgroundRenderer>();
         background.GroundY = -4.2f;
-        // The hero waits in the middle of the lobby, looking as the player dressed him.
-        var (_, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, -0.5f, 0f), true,
+        // The hero waits on a little stone plinth in the middle of the lobby, dressed as the
+        // player dressed him.
+        var plinth = new GameObject("LobbyPlinth", backdrop.Transform);
+        plinth.Transform.LocalPosition = new System.Numerics.Vector3(0f, -0.35f, 0.5f);
+        var stone = plinth.AddComponent<BoxRenderer>();
+        stone.Size = new System.Numerics.Vector2(3.4f, 0.9f);
+        stone.Color = Color.Hex("#8FA6C1");
+        stone.CornerRadius = 0.3f;
+        stone.SortingLayer = 5;
+        var (_, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, 0.1f, 0f), true,
             HeroAnimations.Controller, EndgameFigures.HeroLook());
-        look.Height = 4.2f;
+        look.Height = 3.8f;
         var go = new GameObject("MainMenuManager");
         return go.AddComponent<MainMenuManager>();
     }

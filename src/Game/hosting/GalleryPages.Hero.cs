@@ -6,7 +6,9 @@ namespace Quarzel;
 /// <summary>The hero's pages: everyday moves, fights, every weapon swung and held, the win dances.</summary>
 internal static partial class GalleryPages
 {
-    private const float HeroHeight = 2.55f;
+    private const float HeroHeight = 2.5f;
+    /// <summary>Swings and jumps reach 1.75 body heights: this keeps the blades clear of the row above.</summary>
+    private const float FightHeight = 2.3f;
     private const float SmallHeight = 2.2f;
 
     private static void HeroMoves(GalleryPage page)
@@ -65,12 +67,14 @@ internal static partial class GalleryPages
             var cell = new Cell(i, 3, 3, cells.Length);
             var feet = Plinth(page, in cell, c.Caption, hero: true);
             int set = c.Weapon == StickWeapon.SWORD ? sword : bare;
-            var (anim, fig) = Figure(page, c.Caption, feet, HeroHeight, HeroAnimations.Controller,
+            var (anim, fig) = Figure(page, c.Caption, feet, FightHeight, HeroAnimations.Controller,
                 c.Finish ? HeroAnimations.FinishSets[set] : HeroAnimations.NormalSets[set]);
             HeroLook(fig.Look, c.Weapon);
             var d = Perform(page, anim, "Idle", c.States);
-            // Hits come quickly one after another; swings get a breath between them.
+            // Hits come quickly one after another; swings get a breath between them and start
+            // one after another along the row.
             if (c.Caption.StartsWith("Hurt", StringComparison.Ordinal)) d.Rest = 0.35f;
+            else d.FirstDelay = 0.7f + (i % 3) * 0.2f;
         }
     }
 
@@ -87,10 +91,11 @@ internal static partial class GalleryPages
             var cell = new Cell(i, 3, 3, weapons.Length);
             string name = WeaponName(weapons[i]);
             var feet = Plinth(page, in cell, name, hero: true);
-            var (anim, fig) = Figure(page, name, feet, HeroHeight, HeroAnimations.Controller,
+            var (anim, fig) = Figure(page, name, feet, FightHeight, HeroAnimations.Controller,
                 HeroAnimations.NormalSets[HeroAnimations.SetIndex(weapons[i])]);
             HeroLook(fig.Look, weapons[i]);
-            Perform(page, anim, "Idle", "Attack1", "Attack2", "Attack3");
+            var d = Perform(page, anim, "Idle", "Attack1", "Attack2", "Attack3");
+            d.FirstDelay = 0.7f + (i % 3) * 0.2f;
         }
     }
 

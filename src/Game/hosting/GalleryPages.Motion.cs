@@ -56,14 +56,16 @@ internal static partial class GalleryPages
 
     private static void Effects(GalleryPage page)
     {
-        (string Caption, ParticleBurst Burst, float Period, float Rise)[] effects =
+        // Falling effects go on top, with room below them to fall through. First bursts are
+        // timed so that every effect is in the air together now and then (1.5 s in, for one).
+        (string Caption, ParticleBurst Burst, float Period, float First, float Rise)[] effects =
         {
-            ("Hit sparks", ParticleBurst.Sparks(), 0.9f, 1.35f),
-            ("Blood", Burst(ParticleBurst.Blood(), 14), 1.0f, 1.35f),
-            ("Confetti", ParticleBurst.Confetti(), 2.2f, 0.3f),
-            ("Dust", Burst(ParticleBurst.Dust(), 14), 0.6f, 0.15f),
-            ("Debris", ParticleBurst.Debris(), 1.0f, 0.3f),
-            ("Coins", Burst(ParticleBurst.Coins(), 10), 0.8f, 0.3f),
+            ("Debris", ParticleBurst.Debris(), 1.0f, 0.3f, 0.6f),
+            ("Coins", Burst(ParticleBurst.Coins(), 10), 0.8f, 0.35f, 0.4f),
+            ("Confetti", ParticleBurst.Confetti(), 2.2f, 0.2f, 0.3f),
+            ("Dust", Burst(ParticleBurst.Dust(), 14), 0.6f, 0.1f, 0.15f),
+            ("Hit sparks", ParticleBurst.Sparks(), 0.7f, 0.05f, 1.35f),
+            ("Blood", Burst(ParticleBurst.Blood(), 14), 1.0f, 0.2f, 1.35f),
         };
         for (int i = 0; i < effects.Length; i++)
         {
@@ -80,7 +82,7 @@ internal static partial class GalleryPages
             bool hit = e.Caption is "Hit sparks" or "Blood";
             // Hits burst where the fist meets the dummy; the rest from the slab.
             fx.Offset = new Vector2(hit ? 0.3f : 0f, e.Rise);
-            fx.FirstDelay = 0.1f + i * 0.12f;
+            fx.FirstDelay = e.First;
             page.Add(fx);
             if (hit) Target(page, feet, e.Period, fx.FirstDelay);
         }
@@ -119,9 +121,9 @@ internal static partial class GalleryPages
 
         (string Caption, float X, float Top, Vector2 Push, string Body, char Letter)[] falls =
         {
-            ("Hero", -3.7f, 1.6f, new Vector2(16f, 14f), "#3B82F6", '\0'),
-            ("Sword enemy", -0.2f, 3.2f, new Vector2(15f, 16f), "#E5484D", '\0'),
-            ("Letter enemy", 3.2f, 0.6f, new Vector2(12f, 14f), "#8E5BD6", 'A'),
+            ("Hero", -4.2f, 0.2f, new Vector2(5f, 7f), "#3B82F6", '\0'),
+            ("Sword enemy", -1.0f, 0.9f, new Vector2(4f, 6f), "#E5484D", '\0'),
+            ("Letter enemy", 2.3f, -0.9f, new Vector2(4f, 7f), "#8E5BD6", 'A'),
         };
         for (int i = 0; i < falls.Length; i++)
         {
@@ -139,14 +141,14 @@ internal static partial class GalleryPages
             Caption(page, ledgeTop - new Vector2(0, 0.72f), f.Caption, 36f);
 
             // Standing near the ledge's edge, so a push sends the figure over it.
-            var go = Child(page.Root, f.Caption, ledgeTop + new Vector2(0.55f, 0));
+            var go = Child(page.Root, f.Caption, ledgeTop + new Vector2(MathF.Sign(f.Push.X) * 0.55f, 0));
             var fig = go.AddComponent<StickFigureRenderer>();
             fig.Height = SmallHeight;
             fig.Look.Body = Color.Hex(f.Body);
             fig.Look.Letter = f.Letter;
             var fall = go.AddComponent<GalleryRagdoll>();
             fall.Push = f.Push;
-            fall.PushAt = 0.2f + i * 0.1f;
+            fall.PushAt = 0.2f + i * 0.05f;
             fall.Build(fig);
             page.Add(fall);
         }

@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
         Application.Reset();
         VibrationController.ResetStatics();
         RenderSystem.Reset();
+        Engine.UI.Canvas.ReserveBottom(0f, 0);
         AdServices.ResetStatics();
         GameService.ResetStatics();
         ResettingStatics?.Invoke();

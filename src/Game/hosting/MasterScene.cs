@@ -72,18 +72,8 @@ public static class MasterScene
 
     private static void WireScreens(UiMainLobby lobby)
     {
-        LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
+        // Pausing keeps the settings screen's own default: the controller when there is one.
         UISetting.ShowMainLobby = lobby.ActiveMainLobby;
-        UISetting.PauseGame = static () =>
-        {
-            if (GameManager.Instance != null) GameManager.Instance.Pause();
-            else Time.TimeScale = 0f;
-        };
-        UISetting.ResumeGame = static () =>
-        {
-            if (GameManager.Instance != null) GameManager.Instance.Resume();
-            else Time.TimeScale = 1f;
-        };
     }
 
     /// <summary>The sound, music and vibration settings live in the player's data; the button

@@ -7,7 +7,8 @@ namespace Quarzel;
 
 /// <summary>
 /// The standard banner along the bottom of the window: a strip with a house ad for one of the
-/// game's modes, changing every little while. It lies over the game; nothing makes room for it.
+/// game's modes, changing every little while. While it shows, the screens below it lay out above
+/// it, so it never covers a button.
 /// </summary>
 public sealed class DesktopBannerView : Component
 {
@@ -42,6 +43,7 @@ public sealed class DesktopBannerView : Component
         untilNext = RotateSeconds;
         ApplyCreative();
         GameObject.SetActive(true);
+        Canvas.ReserveBottom(Height, CanvasOrder);
         strip.AnchoredPosition = new Vector2(0, Height);
         strip.DoAnchorPos(Vector2.Zero, 0.3f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
     }
@@ -50,6 +52,12 @@ public sealed class DesktopBannerView : Component
     {
         IsVisible = false;
         GameObject.SetActive(false);
+        Canvas.ReserveBottom(0f, CanvasOrder);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsVisible) Canvas.ReserveBottom(0f, CanvasOrder);
     }
 
     protected override void Update()

@@ -22,6 +22,21 @@ public sealed class PhysicsTests
         Assert.True(ball.Speed < 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.08f, 90f)]    // a small fast chip: many times its size per step
+    [InlineData(0.3f, 40f)]
+    [InlineData(0.3f, 2f)]      // slow: settles without the careful pass
+    public void A_falling_body_never_passes_through_a_thin_floor_however_fast(float radius, float speed)
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("thin floor", 0, -0.05f, 20, 0.1f);
+        var ball = PhysicsFixture.Ball("ball", 0, 6, radius);
+        ball.Velocity = new Vector2(0, -speed);
+        f.Seconds(2f);
+        Assert.True(ball.Transform.Position.Y > 0f, $"the ball ended at {ball.Transform.Position.Y}");
+        Assert.Equal(radius, ball.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void A_kinematic_body_follows_its_transform_and_carries_a_trigger()
     {

@@ -95,7 +95,9 @@ public sealed class EnemyTests
         var level = play.Play();
         var floor = play.FloorOf(0, 0);
         var enemy = EnemyOn(floor);
-        var start = enemy.RagdollTrigger!.GetLimbRigidbodies()[0].Position;
+        // A standing enemy has no limbs in the physics; they are made as it falls.
+        Assert.Empty(enemy.RagdollTrigger!.GetLimbRigidbodies());
+        var start = new System.Numerics.Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y);
         int kills = PlayerDataManager.GetAchievementProgress(QuestType.Enemy);
 
         play.DragHeroTo(floor);

@@ -82,6 +82,46 @@ public sealed class HeroLevelFlowTests
         Assert.Equal(LevelResult.Win, play.Level.Result);
     }
 
+    [Fact]
+    public void A_maze_level_is_not_played_as_an_empty_row_that_would_be_won_at_once()
+    {
+        using var play = new HeroLevel(@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'ENEMIES', 'towerType': 'MAZE',
+            'maze': { 'matrix': [ [ 0, 1 ] ], 'cells': { '0': [], '1': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 3 } ] } } },
+          'towers': [] }");
+        var level = play.Play();
+        Assert.NotEmpty(level.listTower);
+        play.Harness.RunSeconds(2f);
+        Assert.Equal(LevelResult.NotDecided, level.Result);
+    }
+
+    [Fact]
+    public void A_boss_level_whose_boss_cannot_be_built_is_won_by_clearing_its_towers()
+    {
+        GameObjectTemplate.Unregister("Boss");
+        using var play = new HeroLevel(@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'BOSS', 'towerType': 'HORIZONTAL', 'bossTemplate': 'Boss', 'bossPower': 50 },
+          'towers': [ { 'floors': [ { 'spawners': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 3 } ] } ] } ] }");
+        var level = play.Play();
+        Assert.Null(level.Boss);
+        Assert.Equal(GameplayType.ENEMIES, level.GameplayType);
+        play.DragHeroTo(play.FloorOf(0, 0));
+        Assert.True(play.RunUntilEnded());
+        Assert.Equal(LevelResult.Win, level.Result);
+    }
+
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 3, false)]
+    public void A_running_halloween_streak_turns_the_level_to_night(bool streak, int count, bool night)
+    {
+        using var play = new HeroLevel("file:levels/level01.json");
+        play.Game.dataHalloween.IsHalloween = streak;
+        play.Game.dataHalloween.CountHalloween = count;
+        var level = play.Play();
+        Assert.Equal(night, level.IsHalloween);
+        Assert.Same(night ? Quarzel.Engine.Rendering.BackgroundPalette.Halloween : Quarzel.Engine.Rendering.BackgroundPalette.Day, level.backdrop!.Palette);
+    }
+
     private static string Row(int towers)
     {
         var parts = new List<string>();
