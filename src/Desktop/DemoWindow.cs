@@ -11,7 +11,7 @@ namespace Quarzel.Desktop;
 internal static class DemoWindow
 {
     public static int Run(GameOptions options, string name, Action build,
-        Action<WindowOptions>? configure = null, Action<RaylibWindow, float>? afterFrame = null, bool fixedStep = false)
+        Action<WindowOptions>? configure = null, Action<RaylibWindow, float>? afterFrame = null, float fixedStep = 0)
     {
         if (!RaylibWindow.DisplayAvailable)
         {
@@ -35,7 +35,7 @@ internal static class DemoWindow
         int code = window.Run(dt =>
         {
             // The demo's own per-frame look still sees this frame's key presses.
-            host.Runtime.Frame(fixedStep ? GameHost.HeadlessStep : dt);
+            host.Runtime.Frame(fixedStep > 0 ? fixedStep : dt);
             afterFrame?.Invoke(window, dt);
             Engine.Input.Keyboard.EndFrame();
         }, host.DrawList);

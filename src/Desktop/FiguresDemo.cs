@@ -20,7 +20,7 @@ internal static class FiguresDemo
         options.Settings.TryGetValue("only", out var only);
         var weapon = options.Settings.TryGetValue("weapon", out var w) && Enum.TryParse<StickWeapon>(w, true, out var parsed) ? parsed : StickWeapon.SWORD;
         // Fixed steps: a screenshot after N frames always shows the same moment of every move.
-        return DemoWindow.Run(options, "figures", () => Stage.Build(only, weapon), o => o.Msaa = true, fixedStep: true);
+        return DemoWindow.Run(options, "figures", () => Stage.Build(only, weapon), o => o.Msaa = true, fixedStep: 1f / 60f);
     }
 
     private static class Stage

@@ -41,4 +41,17 @@ internal static class BattleShapes
         label.FontSize = fontSize;
         return label;
     }
+
+    /// <summary>A power label on a round badge: green for what helps the hero, red for what hurts
+    /// him, so a player reads a floor at a glance. The badge rides on the label's object and
+    /// hides with it.</summary>
+    public static LabelRenderer BadgeLabel(Transform parent, Vector3 local, Color badge, float fontSize = 46f)
+    {
+        var label = Label(parent, local, fontSize);
+        var disc = label.GameObject.AddComponent<CircleRenderer>();
+        disc.Radius = 0.74f;
+        disc.Color = badge;
+        disc.SortingLayer = label.SortingLayer - 1;
+        return label;
+    }
 }

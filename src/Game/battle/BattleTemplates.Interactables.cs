@@ -9,6 +9,8 @@ public static partial class BattleTemplates
     private static readonly Color ShieldBlue = Color.Hex("#5B8DEF");
     private static readonly Color Gem = Color.Hex("#58E1C1");
     private static readonly Color Rose = Color.Hex("#F28DB2");
+    private static readonly Color HelpGreen = Color.Hex("#3DBE55");
+    private static readonly Color HurtRed = Color.Hex("#E8453C");
 
     private static GameObject Root(string id, out Transform t)
     {
@@ -29,7 +31,7 @@ public static partial class BattleTemplates
             shield.listTransform.Add(box.Transform);
             shield.ListRenderers.Add(box);
         }
-        shield.PowerText = BattleShapes.Label(t, new Vector3(0f, 2.1f, 0f));
+        shield.PowerText = BattleShapes.BadgeLabel(t, new Vector3(0f, 2.1f, 0f), HelpGreen);
         return obj;
     }
 
@@ -44,7 +46,7 @@ public static partial class BattleTemplates
             model.Transform.LocalRotation = -30f;
             weapon.listWeapons[weaponId] = model.GameObject;
         }
-        weapon.PowerText = BattleShapes.Label(t, new Vector3(0f, 2.3f, 0f));
+        weapon.PowerText = BattleShapes.BadgeLabel(t, new Vector3(0f, 2.3f, 0f), HelpGreen);
         return obj;
     }
 
@@ -55,7 +57,7 @@ public static partial class BattleTemplates
         BattleShapes.Box(t, "Plate", new Vector3(0f, 0.1f, 0f), new Vector2(1.4f, 0.2f), StoneDark, 19);
         trap.left = Pivot(t, "JawLeft", new Vector3(-0.1f, 0.2f, 0f), new Vector3(-0.35f, 0f, 0f), new Vector2(0.7f, 0.2f), Steel).Transform;
         trap.right = Pivot(t, "JawRight", new Vector3(0.1f, 0.2f, 0f), new Vector3(0.35f, 0f, 0f), new Vector2(0.7f, 0.2f), Steel).Transform;
-        trap.PowerText = BattleShapes.Label(t, new Vector3(0f, 1.5f, 0f));
+        trap.PowerText = BattleShapes.BadgeLabel(t, new Vector3(0f, 1.5f, 0f), HurtRed);
         return obj;
     }
 
@@ -67,7 +69,7 @@ public static partial class BattleTemplates
         var blade = BattleShapes.Circle(t, "Saw", new Vector3(0f, 0.75f, 0f), 0.6f, Steel);
         BattleShapes.Box(blade.Transform, "Tooth", new Vector3(0f, 0.55f, 0f), new Vector2(0.2f, 0.25f), Steel, 21);
         trap.saw = blade.Transform;
-        trap.PowerText = BattleShapes.Label(t, new Vector3(0f, 1.9f, 0f));
+        trap.PowerText = BattleShapes.BadgeLabel(t, new Vector3(0f, 1.9f, 0f), HurtRed);
         return obj;
     }
 

@@ -23,7 +23,7 @@ public sealed class GalleryScene : Component
     private const float SlideSeconds = 0.3f;
 
     private readonly List<GalleryPage> pages = new();
-    private readonly bool[] awake = new bool[32];
+    private bool[] awake = Array.Empty<bool>();
     private Camera camera = null!;
     private int page;
     private bool dragging, pressing;
@@ -52,6 +52,7 @@ public sealed class GalleryScene : Component
         var bg = new GameObject("Background").AddComponent<BackgroundRenderer>();
         bg.GroundY = GalleryPages.GroundY;
         GalleryPages.BuildAll(gallery.pages);
+        gallery.awake = new bool[gallery.pages.Count];
         go.AddComponent<GalleryNavBar>().Gallery = gallery;
         gallery.GoTo(startPage, slideThere: false);
         return gallery;
