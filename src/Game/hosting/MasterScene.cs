@@ -13,7 +13,7 @@ public static class MasterScene
 {
     /// <summary>Every level scene follows the loading, master, menu and castle scenes.</summary>
     public const int FirstLevelIndex = 4;
-    public const int SettingsCanvasOrder = 120;
+    public const int SettingsCanvasOrder = 140;
 
     /// <summary>The end-of-level stage stands far to the left of every level.</summary>
     public static readonly Vector3 EndgameCameraPosition = new(-400f, 0f, -10f);
