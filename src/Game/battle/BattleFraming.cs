@@ -4,8 +4,9 @@ namespace Quarzel;
 
 /// <summary>
 /// How close the battle camera comes. The in-game screen keeps the top of the screen for the
-/// level caption and goal and the bottom for the banner, so the towers are framed into the band
-/// between them: the ground sits on one fixed line just above the banner, and the camera comes as
+/// level caption and goal and the bottom for its big buttons and the banner, so the towers are
+/// framed into the band between them: the ground sits on one fixed line just above the bottom
+/// buttons (the hero on his bottom floor must never be under a button), and the camera comes as
 /// close as the tallest tower (with its summit and flag) and the width of the fight allow. All
 /// lengths are world units, screen lines reference-canvas pixels.
 /// </summary>
@@ -13,8 +14,9 @@ public static class BattleFraming
 {
     /// <summary>Lowest line of the caption and goal at the top of the in-game screen (440 of 1920).</summary>
     public const float SafeTop = 460f;
-    /// <summary>Where the ground is drawn: a strip of grass stays visible above the banner (1750 of 1920).</summary>
-    public const float GroundLine = 1680f;
+    /// <summary>Where the ground is drawn: just above the in-game screen's bottom buttons (1540 of
+    /// 1920, over the banner); the grass below shows under the buttons.</summary>
+    public const float GroundLine = 1530f;
     /// <summary>Summit slab and flag above the top floor.</summary>
     public const float SummitHeight = 2.5f;
     /// <summary>Half the width of a floor with its roof slab and outline.</summary>

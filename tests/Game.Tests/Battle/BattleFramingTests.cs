@@ -5,15 +5,15 @@ using Quarzel.Engine.Rendering;
 namespace Quarzel.Game.Tests.Battle;
 
 /// <summary>
-/// The battle camera frames the fight between the goal caption and the banner: in every shipped
+/// The battle camera frames the fight between the goal caption and the bottom buttons: in every shipped
 /// level, at the start and after every move of its winning order, the hero's tower and the tower
 /// he fights stand whole inside that band and inside the screen's width.
 /// </summary>
 [Collection("Serial")]
 public sealed class BattleFramingTests
 {
-    // The caption's lowest line and the banner's top line on the reference canvas.
-    private const float CaptionBottom = 440f, BannerTop = 1750f;
+    // The caption's lowest line and the top of the bottom buttons (over the banner) on the reference canvas.
+    private const float CaptionBottom = 440f, ButtonsTop = 1540f;
 
     public static TheoryData<string> LevelFiles()
     {
@@ -109,7 +109,7 @@ public sealed class BattleFramingTests
         var topLeft = camera.WorldToScreen(new Vector2(box.min.X, box.max.Y));
         var bottomRight = camera.WorldToScreen(new Vector2(box.max.X, box.min.Y));
         Assert.True(topLeft.Y >= CaptionBottom, $"{what}: its top is at {topLeft.Y:0}, under the caption");
-        Assert.True(bottomRight.Y <= BannerTop, $"{what}: its foot is at {bottomRight.Y:0}, under the banner");
+        Assert.True(bottomRight.Y <= ButtonsTop, $"{what}: its foot is at {bottomRight.Y:0}, under the bottom buttons");
         Assert.True(topLeft.X >= 0f && bottomRight.X <= Camera.ReferenceWidth, $"{what}: it runs off the side ({topLeft.X:0}..{bottomRight.X:0})");
     }
 }
