@@ -159,14 +159,14 @@ public sealed partial class LobbyManager
             target = Boss.GameObject.Transform.Position + CameraOffset;
         else if (Boss == null || listTower.Count > 0)
         {
+            LerpSize(FramedSizeHorizontal(), dt);
             target = PairTarget(from, CurrentTower?.Transform.Position ?? from);
-            LerpSize(OrthoSizeNormal, dt);
         }
         else
         {
+            LerpSize(OrthoSizeBoss, dt);
             target = PairTarget(from, Boss.GameObject.Transform.Position);
             target.X = 1.3f;
-            LerpSize(OrthoSizeBoss, dt);
             if (!inGame.isEndgame && Camera != null && MathF.Abs(Camera.OrthographicSize - OrthoSizeBoss) < 0.1f)
             {
                 inGame.isEndgame = true;
@@ -185,8 +185,8 @@ public sealed partial class LobbyManager
         if (cam == null) return;
         float dt = Time.DeltaTime;
         var from = CurrentTowerPlayer?.Transform.Position ?? originalTower;
+        LerpSize(FramedSizeVertical(), dt);
         var target = PairTarget(from, CurrentTower?.Transform.Position ?? from);
-        LerpSize(verticalCameraSize, dt);
         cam.Position = Vector3.Lerp(cam.Position, target, Math.Clamp(lerpFactor * dt, 0f, 1f));
     }
 
@@ -194,6 +194,7 @@ public sealed partial class LobbyManager
     {
         if (Camera == null) return;
         Camera.OrthographicSize += (size - Camera.OrthographicSize) * Math.Clamp(lerpFactor * dt, 0f, 1f);
+        RefreshCameraOffset();
     }
 
     public override void UpdateTutorial(InGameAction inGame)

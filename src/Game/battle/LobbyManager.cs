@@ -29,9 +29,11 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public float offsetTemplate = 22f;
     public D_LevelManager levelManagerData = new();
     // Straight on, not from the side: the world is drawn flat, so the camera looks at the middle
-    // of the fight and sits high enough to show four floors above the ground.
-    public Vector3 cameraOffsetHorizontal = new(0f, 9f, -15f);
-    public Vector3 cameraOffsetVertical = new(0f, 8f, -15f);
+    // of the fight. The heights here are for the reference size of 16; in play the height follows
+    // the camera's size (BattleFraming), so the ground stays on the line just above the banner
+    // whatever the zoom, and the towers fill the band between the goal caption and the banner.
+    public Vector3 cameraOffsetHorizontal = new(0f, 12f, -15f);
+    public Vector3 cameraOffsetVertical = new(0f, 9.75f, -15f);
     public Vector3 mazeCameraOffset = new(2.5f, 7.75f, -15f);
 
     public GameObjectTemplate? playerTemplate;
@@ -107,18 +109,49 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         if (towerType == TowerType.VERTICAL)
         {
             CameraOffset = cameraOffsetVertical;
-            SetUpCamera(verticalCameraSize);
+            SetUpCamera(FramedSizeVertical());
         }
         else
         {
             CameraOffset = cameraOffsetHorizontal;
-            SetUpCamera(cameraSize);
+            // The level opens a little wider than it is played (the authored 20 against 16) and eases in as play starts.
+            int first = listTowerData.Count > 0 ? listTowerData[0].FloorCount : 1;
+            float opening = levelManagerData.orthoSizeNormal > 0.01f ? cameraSize / levelManagerData.orthoSizeNormal : 1f;
+            SetUpCamera(BattleFraming.HorizontalSize(first, offset) * opening);
         }
     }
 
     private void SetUpCamera(float size)
     {
         if (Camera != null) Camera.OrthographicSize = size;
+        RefreshCameraOffset();
+    }
+
+    /// <summary>The size the stacked layout is played at: the whole stack and its widest row in view.</summary>
+    public float FramedSizeVertical()
+    {
+        int widest = 1;
+        for (int i = 0; i < listTowerData.Count; i++) widest = Math.Max(widest, listTowerData[i].FloorCount);
+        return BattleFraming.VerticalSize(listTowerData.Count + 1, widest, verticalOffsetX);
+    }
+
+    /// <summary>The size the row layout is played at: the hero's tower and the tower he fights,
+    /// the taller of them with its summit, between the caption and the banner.</summary>
+    public float FramedSizeHorizontal()
+    {
+        int floors = CurrentTowerPlayer != null ? CurrentTowerPlayer.listFloors.Count : 1;
+        if (CurrentTower != null) floors = Math.Max(floors, CurrentTower.listFloors.Count);
+        return BattleFraming.HorizontalSize(floors, offset);
+    }
+
+    /// <summary>The camera's height above what it looks at follows its size, so the ground never moves on screen.</summary>
+    private void RefreshCameraOffset()
+    {
+        if (Camera == null) return;
+        float above = BattleFraming.LookAboveGround(Camera.OrthographicSize);
+        // The stacked layout looks at the middle of two rows: half a row above the hero's floor.
+        if (towerType == TowerType.VERTICAL) above -= verticalOffsetY * 0.5f;
+        CameraOffset = new Vector3(CameraOffset.X, above, CameraOffset.Z);
     }
 
     protected override void Start()
