@@ -16,7 +16,7 @@ namespace Quarzel.Bench;
 [InvocationCount(FramesPerIteration)]
 public class GameFrameBenchmark
 {
-    private const int FramesPerIteration = 240;
+    private const int FramesPerIteration = 480;
     private const int PlayedLevel = 3;
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(GameHost.HeadlessStep);
 
@@ -137,6 +137,8 @@ public class GameFrameBenchmark
         if (!harness.RunUntil(() => game.CurrentGameState == GameState.IN_GAME && !game.IsLevelLoading && game.uiController.UiIngame!.IsShow
                 && LevelTransition.Instance?.IsBusy == false, 25f))
             throw new InvalidOperationException($"level {PlayedLevel} never started");
+        // The screen's fade-in ends before the hero answers the pointer.
+        harness.RunSeconds(0.5f);
     }
 
     private void Decide(LevelResult result)
