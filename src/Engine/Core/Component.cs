@@ -95,14 +95,14 @@ public abstract class Component
         if (enabledCalled) return;
         enabledCalled = true;
         EngineRuntime.Current?.Track(this);
-        Safe.Call(this, OnEnable, nameof(OnEnable));
+        Safe.Call(this, ComponentHook.OnEnable);
     }
 
     internal void CallDisable()
     {
         if (!enabledCalled) return;
         enabledCalled = false;
-        Safe.Call(this, OnDisable, nameof(OnDisable));
+        Safe.Call(this, ComponentHook.OnDisable);
     }
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
@@ -110,12 +110,25 @@ public abstract class Component
     protected static Vector3 V3(float x, float y, float z = 0) => new(x, y, z);
 }
 
-/// <summary>Hooks run through here so that one faulty behaviour logs instead of stopping the game.</summary>
+internal enum ComponentHook : byte { Awake, OnEnable, OnDisable, OnDestroy }
+
+/// <summary>Hooks run through here so that one faulty behaviour logs instead of stopping the game.
+/// The hook is named rather than passed as a delegate: an object shown and hidden while the game
+/// runs (a floor's outline under the dragged hero) would otherwise cost a delegate each time.</summary>
 internal static class Safe
 {
-    public static void Call(Component c, Action hook, string name)
+    public static void Call(Component c, ComponentHook hook)
     {
-        try { hook(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{name} on '{c.GameObject?.Name}' failed: {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case ComponentHook.Awake: c.Awake(); break;
+                case ComponentHook.OnEnable: c.OnEnable(); break;
+                case ComponentHook.OnDisable: c.OnDisable(); break;
+                default: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.GameObject?.Name}' failed: {e}"); }
     }
 }

@@ -162,7 +162,7 @@ public sealed class GameObject
     private static void Awaken(Component c)
     {
         c.awoken = true;
-        Safe.Call(c, c.Awake, nameof(c.Awake));
+        Safe.Call(c, ComponentHook.Awake);
         if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) c.CallEnable();
         else EngineRuntime.Current?.Track(c);
     }
@@ -195,7 +195,7 @@ public sealed class GameObject
         if (c.awoken) c.CallDisable();
         c.IsDestroyed = true;
         EngineRuntime.Current?.NoteDestroyed();
-        if (c.awoken) Safe.Call(c, c.OnDestroy, nameof(c.OnDestroy));
+        if (c.awoken) Safe.Call(c, ComponentHook.OnDestroy);
     }
 
     /// <summary>Keeps the object alive across scene loads and unloads.</summary>

@@ -22,15 +22,21 @@ public sealed class Text : Graphic
     public const float MinLegibleSize = 28f;
 
     private string value = "";
-    private readonly List<string> lines = new();
-    private readonly List<float> widths = new();
-    private string? cachedValue;
-    private float cachedWidth = -1, cachedSize = -1, cachedHeight = -1;
-    private int cachedFont = -1;
-    private bool cachedWrap, cachedBestFit;
-    private float fittedSize;
-    private long lastNumber = long.MinValue;
-    private string? lastFormat;
+    private const int KeptLayouts = 4;
+    private const int KeptNumbers = 8;
+
+    private TextLayout layout = new();
+    // Earlier layouts, newest first: a banner that rotates its lines or a counter that moves
+    // between a few values finds its layout again instead of building it anew.
+    private TextLayout?[]? earlier;
+    private List<string> lines => layout.Lines;
+    private List<float> widths => layout.Widths;
+    // Numbers already formatted, so a value shown again (a wheel's amount as the needle passes
+    // its sectors) reuses its string.
+    private long[]? numbers;
+    private string?[]? numberFormats;
+    private string?[]? numberTexts;
+    private int nextNumber;
 
     public Text()
     {
@@ -57,19 +63,25 @@ public sealed class Text : Graphic
     /// <summary>The lines as last laid out (for tests and tools).</summary>
     public IReadOnlyList<string> Lines => lines;
     /// <summary>The size the text is drawn at after best fit (unscaled).</summary>
-    public float EffectiveSize => fittedSize > 0 ? fittedSize : FontSize;
+    public float EffectiveSize => layout.FittedSize > 0 ? layout.FittedSize : FontSize;
 
     /// <summary>Shows a whole number, formatting it only when it differs from the last one.</summary>
     public void SetNumber(long number, string? format = null)
     {
-        if (lastNumberText != null && number == lastNumber && ReferenceEquals(format, lastFormat)) { value = lastNumberText; return; }
-        lastNumber = number;
-        lastFormat = format;
-        lastNumberText = format == null ? number.ToString(CultureInfo.InvariantCulture) : number.ToString(format, CultureInfo.InvariantCulture);
-        value = lastNumberText;
+        numbers ??= new long[KeptNumbers];
+        numberFormats ??= new string?[KeptNumbers];
+        numberTexts ??= new string?[KeptNumbers];
+        for (int i = 0; i < KeptNumbers; i++)
+        {
+            if (numberTexts[i] != null && numbers[i] == number && ReferenceEquals(numberFormats[i], format)) { value = numberTexts[i]!; return; }
+        }
+        string text = format == null ? number.ToString(CultureInfo.InvariantCulture) : number.ToString(format, CultureInfo.InvariantCulture);
+        numbers[nextNumber] = number;
+        numberFormats[nextNumber] = format;
+        numberTexts[nextNumber] = text;
+        nextNumber = (nextNumber + 1) % KeptNumbers;
+        value = text;
     }
-
-    private string? lastNumberText;
 
     public override void Draw(UIPainter painter, in UIRect rect)
     {
@@ -91,10 +103,9 @@ public sealed class Text : Graphic
     /// <summary>Lays the text out for a width and height (unscaled), reusing the last result.</summary>
     public void EnsureLayout(float width, float height)
     {
-        if (ReferenceEquals(cachedValue, value) && cachedWidth == width && cachedHeight == height && cachedSize == FontSize
-            && cachedFont == Font && cachedWrap == Wrap && cachedBestFit == BestFit) return;
-        cachedValue = value; cachedWidth = width; cachedHeight = height; cachedSize = FontSize;
-        cachedFont = Font; cachedWrap = Wrap; cachedBestFit = BestFit;
+        if (layout.Matches(value, width, height, FontSize, Font, Wrap, BestFit)) return;
+        if (TakeEarlierLayout(width, height)) return;
+        layout.SetKey(value, width, height, FontSize, Font, Wrap, BestFit);
 
         float size = FontSize;
         BuildLines(size, width);
@@ -107,7 +118,27 @@ public sealed class Text : Graphic
                 BuildLines(size, width);
             }
         }
-        fittedSize = size;
+        layout.FittedSize = size;
+    }
+
+    /// <summary>Makes an earlier layout of this very text current, or parks the current one
+    /// among the earlier ones and frees the oldest to be laid out again.</summary>
+    private bool TakeEarlierLayout(float width, float height)
+    {
+        earlier ??= new TextLayout?[KeptLayouts - 1];
+        for (int i = 0; i < earlier.Length; i++)
+        {
+            var old = earlier[i];
+            if (old == null || !old.Matches(value, width, height, FontSize, Font, Wrap, BestFit)) continue;
+            earlier[i] = layout;
+            layout = old;
+            return true;
+        }
+        var reuse = earlier[^1] ?? new TextLayout();
+        for (int i = earlier.Length - 1; i > 0; i--) earlier[i] = earlier[i - 1];
+        earlier[0] = layout;
+        layout = reuse;
+        return false;
     }
 
     private bool Fits(float size, float width, float height)

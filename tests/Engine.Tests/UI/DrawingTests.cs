@@ -128,4 +128,64 @@ public sealed class DrawingTests
         text.SetNumber(1300);
         Assert.Equal("1300", text.Value);
     }
+    [Fact]
+    public void A_label_that_goes_back_to_an_earlier_string_gets_that_layout_again_without_allocating()
+    {
+        using var f = new UiFixture();
+        var text = UiFixture.Box(f.Canvas(), "banner", 0, 0, 200, 60).GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.BestFit = true;
+        const string Long = "Free spin ready on the wheel today", Short = "Shop";
+        var seen = new Dictionary<string, (string[] Lines, float Size)>();
+        foreach (var s in new[] { Long, Short, "Castle gold", "New towers" })
+        {
+            text.Value = s;
+            text.EnsureLayout(200, 60);
+            seen[s] = (text.Lines.ToArray(), text.EffectiveSize);
+        }
+        Assert.True(seen[Long].Lines.Length > 1 || seen[Long].Size < 40, "the long line should need wrapping or shrinking");
+
+        long allocated = 0;
+        foreach (var s in new[] { Long, Short, "Castle gold", "New towers", Short, Long })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            text.Value = s;
+            text.EnsureLayout(200, 60);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(seen[s].Lines, text.Lines);
+            Assert.Equal(seen[s].Size, text.EffectiveSize);
+        }
+        Assert.Equal(0, allocated);
+
+        // A wider rectangle is a different layout, not the remembered one.
+        text.Value = Long;
+        text.EnsureLayout(2000, 60);
+        Assert.Equal(new[] { Long }, text.Lines);
+        Assert.Equal(40, text.EffectiveSize);
+    }
+
+    [Fact]
+    public void Numbers_shown_again_reuse_their_text_and_each_value_keeps_its_own()
+    {
+        using var f = new UiFixture();
+        var text = UiFixture.Box(f.Canvas(), "bonus", 0, 0, 200, 60).GameObject.AddComponent<Text>();
+        var first = new Dictionary<long, string>();
+        foreach (long n in new long[] { 300, 200, 400, 500 })
+        {
+            text.SetNumber(n, "+0");
+            first[n] = text.Value;
+        }
+        foreach (long n in new long[] { 200, 500, 300, 400, 300 })
+        {
+            text.SetNumber(n, "+0");
+            Assert.Same(first[n], text.Value);
+        }
+        Assert.Equal("+300", text.Value);
+        // The same number in another format is another text.
+        text.SetNumber(300);
+        Assert.Equal("300", text.Value);
+        for (long n = 1; n <= 8; n++) text.SetNumber(n * 1000, "+0");
+        text.SetNumber(300, "+0");
+        Assert.Equal("+300", text.Value);
+    }
 }

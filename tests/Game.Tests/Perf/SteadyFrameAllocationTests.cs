@@ -1,0 +1,92 @@
+using System.Numerics;
+using Quarzel.Engine.Input;
+using Quarzel.Game.Tests.Loop;
+
+namespace Quarzel.Game.Tests.Perf;
+
+/// <summary>
+/// The real game left in a state a player stays in must not allocate on the frame thread: not
+/// in the frame, not in recording what it draws. Each state is first run past its one-time work
+/// (first layouts, a full turn of the banner's ads), then 120 frames are counted around the
+/// moment the banner changes its ad.
+/// </summary>
+[Collection("Serial")]
+public sealed class SteadyFrameAllocationTests
+{
+    private const int WarmUpFrames = 60 * 50;
+    private const int CountedFrames = 120;
+    private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
+
+    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win" };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void A_steady_state_runs_its_frames_without_allocating(string state)
+    {
+        using var game = new LoopGame(null, null, "ads.appOpen=false");
+        var h = game.Harness;
+        Vector2 low = default, high = default;
+        if (state == "lobby")
+        {
+            Assert.True(game.Lobby.IsShow);
+            Assert.True(h.Find<DesktopBannerView>()?.IsVisible, "the banner is not up");
+        }
+        else
+        {
+            game.StartAtLevel(3);
+            game.PlayFromLobby();
+            Assert.Equal(GameState.IN_GAME, game.State);
+        }
+        if (state == "drag")
+        {
+            var level = LobbyManager.instance!;
+            var tower = level.CurrentTower!;
+            low = h.WorldToScreen(tower.listFloors[0].Transform.Position + new Vector3(0f, 2.2f, 0f));
+            high = h.WorldToScreen(tower.listFloors[^1].Transform.Position + new Vector3(0f, 2.2f, 0f));
+            h.Press(h.WorldToScreen(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f)));
+            h.DragTo(low, 20);
+            Assert.True(level.PlayerController.IsDragging);
+        }
+        if (state == "win")
+        {
+            game.Decide(LevelResult.Win);
+            Assert.True(game.Win.IsShow);
+        }
+
+        int frame = 0;
+        for (int i = 0; i < WarmUpFrames; i++) Frame(h, state, low, high, ref frame);
+        // The banner changes its ad every few seconds; the counted frames are placed around one change.
+        var banner = h.Find<DesktopBannerView>();
+        Assert.True(banner is { IsVisible: true }, "the banner is not up");
+        var line = banner.line.Value;
+        for (int i = 0; i < RotationFrames && ReferenceEquals(line, banner.line.Value); i++) Frame(h, state, low, high, ref frame);
+        Assert.False(ReferenceEquals(line, banner.line.Value), "the banner never changed its ad");
+        line = banner.line.Value;
+        for (int i = 0; i < RotationFrames - CountedFrames / 2; i++) Frame(h, state, low, high, ref frame);
+        var allocating = new List<string>();
+        long total = 0;
+        for (int i = 0; i < CountedFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(h, state, low, high, ref frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
+        }
+        Assert.True(total == 0, $"{state}: {total} bytes in {CountedFrames} frames ({string.Join(", ", allocating)})");
+        Assert.False(ReferenceEquals(line, banner.line.Value), "the counted frames missed the banner's change");
+        if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
+        if (state == "win") Assert.True(game.Win.IsShow);
+    }
+
+    private static void Frame(GameHarness h, string state, Vector2 low, Vector2 high, ref int frame)
+    {
+        frame++;
+        if (state == "drag") Pointer.Instance.SetRaw(Vector2.Lerp(low, high, (MathF.Sin(frame * 0.05f) + 1f) * 0.5f), true);
+        h.Host.Frame(GameHost.HeadlessStep);
+        h.Clock.Advance(Step);
+        h.Host.Record();
+    }
+
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(GameHost.HeadlessStep);
+}
