@@ -55,9 +55,9 @@ public sealed partial class UiIngame
         VideoMark(restart.Transform, 140);
         var bag = UiKit.RoundButton(root.Transform, "BtnInventory", UIIcon.Backpack, UiPalette.Purple, 140, new Vector2(1f, 0f), new Vector2(-40, 170));
 
-        var x2 = UiKit.BigButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -190), out _);
+        var x2 = UiKit.BigButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -60), out _);
         VideoMark(x2.Transform, 150);
-        var skip = UiKit.BigButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -190), out _);
+        var skip = UiKit.BigButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -60), out _);
         VideoMark(skip.Transform, 150);
 
         var screen = root.AddComponent<UiIngame>();

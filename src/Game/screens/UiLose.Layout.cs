@@ -54,7 +54,7 @@ public sealed partial class UiLose
         level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 100), new Vector2(0, 190));
         level.Wrap = false;
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 720), new Vector2(0, -184));
+        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 720), new Vector2(0, -40));
         var panelImg = panel.GameObject.AddComponent<Image>();
         panelImg.Color = UiPalette.Panel;
         panelImg.CornerRadius = 70;

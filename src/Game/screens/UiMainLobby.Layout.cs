@@ -22,7 +22,7 @@ public sealed partial class UiMainLobby
         var sub = UiKit.Label(root, "Beat the weaker, grow stronger!", 44, Color.Hex("#FFF6D5"), TextAnchor.MiddleCenter, outline: 6);
         sub.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(760, 70), new Vector2(0, 360));
 
-        var setting = UiKit.RoundButton(root, "BtnSetting", UIIcon.Gear, UiPalette.Grey, 120, new Vector2(1f, 0f), new Vector2(-36, 165));
+        var setting = UiKit.RoundButton(root, "BtnSetting", UIIcon.Gear, UiPalette.Grey, 120, new Vector2(0f, 0f), new Vector2(36, 165));
 
         var daily = Door(root, "BtnDailyReward", UIIcon.Calendar, "DAILY", UiPalette.Red, new Vector2(0f, 0f), new Vector2(40, 470));
         var spin = Door(root, "BtnLuckySpin", UIIcon.Wheel, "SPIN", UiPalette.Orange, new Vector2(0f, 0f), new Vector2(40, 690));
@@ -30,7 +30,7 @@ public sealed partial class UiMainLobby
         var quest = Door(root, "BtnQuest", UIIcon.Scroll, "QUESTS", UiPalette.Blue, new Vector2(1f, 0f), new Vector2(-50, 470));
         var challenge = Door(root, "BtnChallenge", UIIcon.Swords, "CHALLENGE", UiPalette.Red, new Vector2(1f, 0f), new Vector2(-50, 690));
 
-        var levelPlate = UiKit.Node("LevelPlate", root).Place(new Vector2(0.5f, 1f), new Vector2(480, 110), new Vector2(0, -630));
+        var levelPlate = UiKit.Node("LevelPlate", root).Place(new Vector2(0.5f, 1f), new Vector2(480, 110), new Vector2(0, -520));
         var plate = levelPlate.GameObject.AddComponent<Image>();
         plate.Color = UiPalette.Purple;
         plate.CornerRadius = 50;
@@ -41,13 +41,13 @@ public sealed partial class UiMainLobby
         levelText.RectTransform.Stretch(10, 0, 10, 6);
         levelText.Wrap = false;
 
-        var strip = LvlProgressAnimator.Create(root, new Vector2(0.5f, 1f), new Vector2(0, -440));
+        var strip = LvlProgressAnimator.Create(root, new Vector2(0.5f, 1f), new Vector2(0, -330));
 
-        var play = UiKit.BigButton(root, "BtnPlay", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(560, 200), new Vector2(0.5f, 1f), new Vector2(0, -196), out var playCaption);
+        var play = UiKit.BigButton(root, "BtnPlay", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(560, 200), new Vector2(0.5f, 1f), new Vector2(0, -80), out var playCaption);
         playCaption.FontSize = 96;
 
-        var shop = Door(root, "BtnSkin", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0f, 1f), new Vector2(30, -236));
-        var castle = Door(root, "BtnGift", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(1f, 1f), new Vector2(-30, -236));
+        var shop = Door(root, "BtnSkin", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0f, 1f), new Vector2(30, -120));
+        var castle = Door(root, "BtnGift", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(1f, 1f), new Vector2(-30, -120));
         var lockCaption = UiKit.Label(castle.Transform, "Level 6", 36, UiPalette.White, TextAnchor.MiddleCenter, outline: 4);
         lockCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, -60));
         lockCaption.Wrap = false;

@@ -83,7 +83,7 @@ public sealed partial class UiWin
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(0f, 0.5f), new Vector2(-30, 0));
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(1f, 0.5f), new Vector2(30, 0));
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 860), new Vector2(0, -184));
+        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 860), new Vector2(0, -40));
         var panelImg = panel.GameObject.AddComponent<Image>();
         panelImg.Color = UiPalette.Panel;
         panelImg.CornerRadius = 70;
