@@ -3,7 +3,7 @@ using Quarzel.Engine;
 namespace Quarzel;
 
 /// <summary>
-/// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, ingame,
+/// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
 /// win, winscene, lose; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
@@ -60,6 +60,12 @@ public sealed class ScreenStage : IFrameSystem
                 waitFrames = 20;
                 break;
             case 1:
+                if (stage == "castle")
+                {
+                    lobby.OnClickCastle();
+                    step = 99;
+                    break;
+                }
                 lobby.OnClickPlay();
                 step = 2;
                 break;

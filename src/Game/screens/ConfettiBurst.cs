@@ -43,7 +43,7 @@ public sealed class ConfettiBurst : Graphic
             bool left = (i & 1) == 0;
             position[i] = new Vector2(left ? 0f : w, h * 0.72f);
             float angle = (left ? -60f : -120f) + Next(-22f, 22f);
-            float speed = Next(1300f, 2300f);
+            float speed = Next(2300f, 3600f);
             float rad = angle * (MathF.PI / 180f);
             velocity[i] = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * speed;
             spin[i] = Next(-9f, 9f);
@@ -57,7 +57,7 @@ public sealed class ConfettiBurst : Graphic
     protected override void Update()
     {
         if (age >= LifeSeconds) return;
-        float dt = MathF.Min(Time.UnscaledDeltaTime, 0.05f);
+        float dt = MathF.Min(Time.DeltaTime, 0.05f);
         age += dt;
         for (int i = 0; i < PieceCount; i++)
         {

@@ -54,7 +54,7 @@ public sealed partial class UiLose
         level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 100), new Vector2(0, 190));
         level.Wrap = false;
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 760), new Vector2(0, -40));
+        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 720), new Vector2(0, -40));
         var panelImg = panel.GameObject.AddComponent<Image>();
         panelImg.Color = UiPalette.Panel;
         panelImg.CornerRadius = 70;
@@ -93,7 +93,7 @@ public sealed partial class UiLose
         skipText.Wrap = false;
         skipText.RaycastTarget = false;
 
-        var retry = UiKit.Node("BtnRetry", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 330));
+        var retry = UiKit.Node("BtnRetry", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 310));
         var retryHit = retry.GameObject.AddComponent<Image>();
         retryHit.Shape = ImageShape.None;
         var retryButton = retry.GameObject.AddComponent<Button>();
@@ -101,9 +101,9 @@ public sealed partial class UiLose
         retryText.Wrap = false;
         retryText.RaycastTarget = false;
 
-        var home = Door(panel.Transform, "BtnHome", UIIcon.Home, "HOME", UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -90));
-        var shop = Door(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0.5f, 1f), new Vector2(-260, -90));
-        var castle = Door(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(0.5f, 1f), new Vector2(260, -90));
+        var home = Door(panel.Transform, "BtnHome", UIIcon.Home, "HOME", UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -80));
+        var shop = Door(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0.5f, 1f), new Vector2(-260, -80));
+        var castle = Door(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(0.5f, 1f), new Vector2(260, -80));
 
         var screen = root.AddComponent<UiLose>();
         screen.title = title;

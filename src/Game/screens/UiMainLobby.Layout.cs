@@ -22,7 +22,7 @@ public sealed partial class UiMainLobby
         var sub = UiKit.Label(root, "Beat the weaker, grow stronger!", 44, Color.Hex("#FFF6D5"), TextAnchor.MiddleCenter, outline: 6);
         sub.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(760, 70), new Vector2(0, 360));
 
-        var setting = UiKit.RoundButton(root, "BtnSetting", UIIcon.Gear, UiPalette.Grey, 120, new Vector2(1f, 0f), new Vector2(-36, 165));
+        var setting = UiKit.RoundButton(root, "BtnSetting", UIIcon.Gear, UiPalette.Grey, 120, new Vector2(0f, 0f), new Vector2(36, 165));
 
         var daily = Door(root, "BtnDailyReward", UIIcon.Calendar, "DAILY", UiPalette.Red, new Vector2(0f, 0f), new Vector2(40, 470));
         var spin = Door(root, "BtnLuckySpin", UIIcon.Wheel, "SPIN", UiPalette.Orange, new Vector2(0f, 0f), new Vector2(40, 690));

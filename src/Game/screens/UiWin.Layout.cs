@@ -63,7 +63,7 @@ public sealed partial class UiWin
         root.SetActive(false);
 
         // A soft shade at the bottom so the panel sits on something; the dancers stay in view above.
-        var shade = UiKit.Node("Shade", root.Transform).Stretch(0, 860, 0, 0);
+        var shade = UiKit.Node("Shade", root.Transform).Stretch(0, 760, 0, 0);
         var shadeImg = shade.GameObject.AddComponent<Image>();
         shadeImg.Shape = ImageShape.Rect;
         shadeImg.Color = UiPalette.Outline.WithAlpha(0f);
@@ -83,7 +83,7 @@ public sealed partial class UiWin
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(0f, 0.5f), new Vector2(-30, 0));
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(1f, 0.5f), new Vector2(30, 0));
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 900), new Vector2(0, -40));
+        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 860), new Vector2(0, -40));
         var panelImg = panel.GameObject.AddComponent<Image>();
         panelImg.Color = UiPalette.Panel;
         panelImg.CornerRadius = 70;
@@ -91,9 +91,9 @@ public sealed partial class UiWin
         panelImg.OutlineWidth = 6;
         panelImg.DropShadow = true;
 
-        var wheel = LuckyWheelEndgame.Create(panel.Transform, new Vector2(0.5f, 0f), 540, new Vector2(0, -90));
+        var wheel = LuckyWheelEndgame.Create(panel.Transform, new Vector2(0.5f, 0f), 500, new Vector2(0, -80));
 
-        var bonus = UiKit.Node("BtnX3Coin", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(660, 176), new Vector2(0, 480));
+        var bonus = UiKit.Node("BtnX3Coin", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(660, 176), new Vector2(0, 440));
         var bonusImg = bonus.GameObject.AddComponent<Image>();
         bonusImg.Color = UiPalette.Green;
         bonusImg.CornerRadius = 60;
@@ -107,11 +107,11 @@ public sealed partial class UiWin
         _ = freeVariant;
 
         var collect = UiKit.BigButton(panel.Transform, "BtnCollectGold", UIIcon.Coin, "收集 100", UiPalette.Blue, new Vector2(480, 130),
-            new Vector2(0.5f, 0f), new Vector2(0, 690), out var collectCaption);
+            new Vector2(0.5f, 0f), new Vector2(0, 648), out var collectCaption);
         collectCaption.FontSize = 58;
 
-        var shop = DoorButton(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0f, 0f), new Vector2(34, 150));
-        var castle = DoorButton(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(1f, 0f), new Vector2(-34, 150));
+        var shop = DoorButton(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0f, 0f), new Vector2(34, 130));
+        var castle = DoorButton(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(1f, 0f), new Vector2(-34, 130));
 
         var flight = UiKit.Node("CoinFlight", root.Transform).Stretch();
         var fx = UiKit.Node("Confetti", root.Transform).Stretch();

@@ -44,6 +44,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private Routine? goingOn;
     private Routine? opening;
     private Tween bonusPulse;
+    private string[] bonusTexts = Array.Empty<string>();
 
     public int Gold => _gold;
     public int Gem => _Gem;
@@ -122,6 +123,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         isShowAd = level > 2;
         SetMarks(isShowAd);
         btnCollectGold.GameObject.SetActive(level >= 3);
+        PrepareBonusTexts();
         UpdateBonusTexts();
         StopRoutine(opening);
         opening = StartRoutine(After(CollectWakeSeconds, WakeCollect));
@@ -136,11 +138,21 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (isShow) UpdateBonusTexts();
     }
 
+    // Every sector's amount is written once per win, so the sweep itself builds no text.
+    private void PrepareBonusTexts()
+    {
+        var values = forceBar.values;
+        if (bonusTexts.Length != values.Length) bonusTexts = new string[values.Length];
+        for (int i = 0; i < values.Length; i++)
+            bonusTexts[i] = "+" + ((long)values[i] * _gold).ToString(CultureInfo.InvariantCulture);
+    }
+
     private void UpdateBonusTexts()
     {
-        long bonus = (long)forceBar.GetValueWheel() * _gold;
-        txtCoinBonus.SetNumber(bonus, "+0");
-        txtCoinBonusFree.SetNumber(bonus, "+0");
+        if (bonusTexts.Length == 0) return;
+        string text = bonusTexts[LuckyWheelEndgame.SectorAt(forceBar.wheel.LocalRotation, bonusTexts.Length)];
+        txtCoinBonus.Value = text;
+        txtCoinBonusFree.Value = text;
     }
 
     // ---- buttons -------------------------------------------------------------------------

@@ -47,6 +47,14 @@ public sealed class LobbyTests
         var scenes = Quarzel.Engine.EngineRuntime.Current!.Scenes;
         Assert.Equal(opens ? game.Game.castleSceneIndex : game.Game.lobbySceneIndex, scenes.GetSceneAt(1).BuildIndex);
         Assert.Equal(!opens, game.Lobby.IsShow);
+        if (!opens) return;
+
+        // Until its rooms are built the castle says so and leads home.
+        var gate = game.Harness.Find<CastleGate>()!;
+        Assert.True(game.Harness.ShowsText("YOUR CASTLE"));
+        game.Tap(gate.btnHome);
+        Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Curtain.IsBusy, 5f));
+        Assert.Equal(game.Game.lobbySceneIndex, scenes.GetSceneAt(1).BuildIndex);
     }
 
     [Fact]
