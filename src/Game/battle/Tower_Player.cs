@@ -40,6 +40,7 @@ public sealed class Tower_Player : Component
         {
             summitObj.Transform.SetParent(Transform, worldPositionStays: false);
             summitObj.Transform.Position = summitAt;
+            TowerLook.TintAsHero(summitObj, 0f);
             Summit = summitObj;
         }
         listSpawnPos.Add(summitAt);
