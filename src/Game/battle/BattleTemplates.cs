@@ -77,12 +77,12 @@ public static partial class BattleTemplates
         floor.selectSprite = select;
         floor.targetColor = Mark.WithAlpha(0.42f);
         Hidden(select.GameObject);
-        var outline = BattleShapes.Box(t, "Outline", new Vector3(0f, 2.25f, 0f), new Vector2(5.1f, 4.5f), Color.White.WithAlpha(0f), 30);
-        outline.OutlineWidth = 9f;
-        outline.OutlineColor = Color.Hex("#FFF6C8");
-        outline.CornerRadius = 0.35f;
+        var outline = BattleShapes.Box(t, "Outline", new Vector3(0f, 2.25f, 0f), new Vector2(5.0f, 4.4f), Color.Hex("#FFF6C8"), 30);
+        outline.Hollow = true;
+        outline.OutlineWidth = 12f;
+        outline.CornerRadius = 0.3f;
         floor.selectSpriteOutline = outline;
-        floor.targetColorOutline = Color.White.WithAlpha(0.18f);
+        floor.targetColorOutline = Color.Hex("#FFD23F");
         Hidden(outline.GameObject);
 
         var theLock = BattleShapes.Child(t, "Lock", Vector3.Zero);
