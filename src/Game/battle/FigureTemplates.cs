@@ -122,7 +122,8 @@ public static class FigureTemplates
     {
         var obj = new GameObject(kind.ToString());
         var t = obj.Transform;
-        var enemy = new Enemy { enemyType = kind, force = 10f };
+        // Enough to throw the beaten figure off its floor, not merely fold it where it stood.
+        var enemy = new Enemy { enemyType = kind, force = 55f };
         enemy.powerText = Label(t, new Vector3(0f, EnemyHeight + 0.7f, -0.5f), 64f);
         enemy.fxBloodTransform = Point(t, "FxBlood", new Vector3(-0.1f, 1.5f, -0.2f));
         enemy.fxBlood = BattleEffects.Blood;
