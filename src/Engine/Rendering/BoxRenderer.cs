@@ -22,6 +22,9 @@ public sealed class BoxRenderer : Renderer, IHasColor
     public Color JointColor { get; set; } = Color.Hex("#8E8378");
     /// <summary>Shift of the box from the object's position, in world units.</summary>
     public Vector2 Offset { get; set; }
+    /// <summary>Draws only a ring of <see cref="OutlineWidth"/> in <see cref="Color"/> around the box
+    /// (a highlight drawn over what stands inside, hiding none of it).</summary>
+    public bool Hollow { get; set; }
 
     public override void Draw(DrawList list, Camera camera)
     {
@@ -40,6 +43,15 @@ public sealed class BoxRenderer : Renderer, IHasColor
             return;
         }
         var topLeft = screen - px * 0.5f;
+        if (Hollow)
+        {
+            float w = MathF.Max(1f, OutlineWidth);
+            var o = new Vector2(w * 0.5f);
+            list.RoundedRectLines(topLeft - o, px + 2 * o, ShapeBrush.Roundness(px + 2 * o, camera.ToPixels(CornerRadius) + w * 0.5f), w, Color);
+            // A fainter inner line gives the ring a soft glow towards the inside.
+            list.RoundedRectLines(topLeft + o, px - 2 * o, ShapeBrush.Roundness(px - 2 * o, camera.ToPixels(CornerRadius)), w * 0.6f, Color.WithAlpha(Color.A * 0.35f));
+            return;
+        }
         ShapeBrush.BeveledBox(list, topLeft, px, Color, camera.ToPixels(CornerRadius), OutlineWidth, outlineColor: OutlineColor);
         if (JointRows > 0) DrawJoints(list, topLeft, px);
     }

@@ -1,4 +1,5 @@
 using Quarzel.Engine;
+using Quarzel.Engine.Rendering;
 using Quarzel.Engine.Rendering.Particles;
 
 namespace Quarzel;
@@ -53,6 +54,30 @@ public static class BattleEffects
         return b;
     });
     public static GameObjectTemplate GiantExplode { get; } = Make("FxGiantExplode", ParticleBurst.Debris);
+    /// <summary>A cleared floor breaking out of its tower: stone chunks across its whole width.</summary>
+    public static GameObjectTemplate FloorBreak { get; } = Make("FxFloorBreak", () =>
+    {
+        var b = ParticleBurst.Debris();
+        b.Count = 30;
+        b.Radius = 2.1f;
+        b.SpeedMin = 3f;
+        b.SpeedMax = 8f;
+        b.Palette = new[] { Color.Hex("#B9AFA4"), Color.Hex("#A39A8F"), Color.Hex("#8E8378"), Color.Hex("#C8BFB5") };
+        return b;
+    });
+    /// <summary>A wide puff where a floor comes down or a new one rises from the ground.</summary>
+    public static GameObjectTemplate FloorDust { get; } = Make("FxFloorDust", () =>
+    {
+        var b = ParticleBurst.Dust();
+        b.Count = 16;
+        b.Radius = 2.2f;
+        b.SizeMax = 0.45f;
+        b.LifeMax = 0.8f;
+        return b;
+    });
+
+    /// <summary>Plays <paramref name="effect"/> once at a world point.</summary>
+    public static void PlayAt(GameObjectTemplate effect, System.Numerics.Vector3 at) => SimplePool.Spawn(effect, at, 0f, isActive: true);
 
     private static GameObjectTemplate Make(string name, Func<ParticleBurst> burst) => GameObjectTemplate.Register(name, () =>
     {

@@ -66,24 +66,28 @@ public static partial class BattleTemplates
             float x = (i - (FloorLayout.SpawnPointCount - 1) * 0.5f) * FloorLayout.SpawnSpacing;
             floor.listSpawnPos.Add(new Position(BattleShapes.Child(t, "Spawn" + i, new Vector3(x, 0.5f, 0f)).Transform));
         }
-        AddFloorMeshes(t, floor.listMesh);
+        TowerLook.AddFloorMeshes(t, floor.listMesh, StonePalette.Enemy);
         floor.listWebs.Add(Hidden(BattleShapes.Box(t, "Web", new Vector3(-1.9f, 3.7f, 0f), new Vector2(0.6f, 0.6f), Steel, 6).GameObject));
         floor.listWebsSummit.Add(Hidden(BattleShapes.Box(t, "WebSummit", new Vector3(1.9f, 4.7f, 0f), new Vector2(0.6f, 0.6f), Steel, 6).GameObject));
 
-        var select = BattleShapes.Box(t, "Select", new Vector3(0f, 2.2f, 0f), new Vector2(4.6f, 4.0f), Mark.WithAlpha(0.25f), 4);
+        // The drop mark fills the room with a warm glow that pulses; the outline rings the floor under the finger.
+        var select = BattleShapes.Box(t, "Select", new Vector3(0f, 2.2f, 0f), new Vector2(4.6f, 4.0f), Mark.WithAlpha(0.12f), 5);
         select.OutlineWidth = 0f;
+        select.CornerRadius = 0.3f;
         floor.selectSprite = select;
+        floor.targetColor = Mark.WithAlpha(0.42f);
         Hidden(select.GameObject);
-        var outline = BattleShapes.Box(t, "Outline", new Vector3(0f, 2.2f, 0f), new Vector2(4.9f, 4.3f), Color.White.WithAlpha(0.5f), 3);
+        var outline = BattleShapes.Box(t, "Outline", new Vector3(0f, 2.25f, 0f), new Vector2(5.0f, 4.4f), Color.Hex("#FFF6C8"), 30);
+        outline.Hollow = true;
+        outline.OutlineWidth = 12f;
+        outline.CornerRadius = 0.3f;
         floor.selectSpriteOutline = outline;
+        floor.targetColorOutline = Color.Hex("#FFD23F");
         Hidden(outline.GameObject);
 
         var theLock = BattleShapes.Child(t, "Lock", Vector3.Zero);
         floor.theLock = theLock;
-        floor.lockGateLeft = Pivot(theLock.Transform, "GateLeft", new Vector3(-2.3f, 2.2f, 0f), new Vector3(1.15f, 0f, 0f), new Vector2(2.3f, 3.6f), Wood);
-        floor.lockGateRight = Pivot(theLock.Transform, "GateRight", new Vector3(2.3f, 2.2f, 0f), new Vector3(-1.15f, 0f, 0f), new Vector2(2.3f, 3.6f), Wood);
-        floor.lockUp = BattleShapes.Box(theLock.Transform, "LockUp", new Vector3(0f, 2.55f, 0f), new Vector2(0.7f, 0.5f), Gold, 16).GameObject;
-        floor.lockDown = BattleShapes.Box(theLock.Transform, "LockDown", new Vector3(0f, 2.05f, 0f), new Vector2(0.9f, 0.6f), Gold, 16).GameObject;
+        TowerLook.BuildGate(floor, theLock.Transform);
         theLock.SetActive(false);
         return obj;
     }
@@ -94,7 +98,7 @@ public static partial class BattleTemplates
         var obj = new GameObject("PlayerFloor") { Layer = Floor.LayerPlayerFloor };
         var t = obj.Transform;
         var meshes = new List<GameObject>();
-        AddFloorMeshes(t, meshes);
+        TowerLook.AddFloorMeshes(t, meshes, StonePalette.Hero);
         var floor = obj.AddComponent<PlayerFloor>();
         floor.spawnTransform = BattleShapes.Child(t, "Spawn", new Vector3(-0.9f, 0.5f, 0f)).Transform;
         floor.rewardSpawnTransform = BattleShapes.Child(t, "RewardSpawn", new Vector3(1.1f, 0.5f, 0f)).Transform;
@@ -108,25 +112,9 @@ public static partial class BattleTemplates
         var obj = new GameObject("Summit");
         var summit = obj.AddComponent<SummitMeshes>();
         var whole = BattleShapes.Child(obj.Transform, "Intact", Vector3.Zero);
-        BattleShapes.Box(whole.Transform, "Crown", new Vector3(0f, 0.4f, 0f), new Vector2(5.2f, 0.8f), StoneDark);
+        TowerLook.BuildSummit(obj.Transform, whole, summit.listMeshes, StonePalette.Enemy);
         summit.summit = whole;
-        for (int i = 0; i < 4; i++)
-            summit.listMeshes.Add(Hidden(BattleShapes.Box(obj.Transform, "Piece" + i, new Vector3(-1.95f + i * 1.3f, 0.4f, 0f), new Vector2(1.2f, 0.7f), StoneDark).GameObject));
         return obj;
-    }
-
-    private static void AddFloorMeshes(Transform t, List<GameObject> meshes)
-    {
-        meshes.Add(BattleShapes.Box(t, "Base", new Vector3(0f, 0.25f, 0f), new Vector2(5f, 0.5f), StoneDark, 8).GameObject);
-        meshes.Add(BattleShapes.Box(t, "Back", new Vector3(0f, 2.25f, 0f), new Vector2(4.8f, 3.5f), Stone.WithAlpha(0.55f), 2).GameObject);
-        meshes.Add(BattleShapes.Box(t, "Pillars", new Vector3(0f, 2.25f, 0f), new Vector2(5f, 3.5f), Color.White.WithAlpha(0f), 2).GameObject);
-        meshes.Add(BattleShapes.Box(t, "Roof", new Vector3(0f, 4.25f, 0f), new Vector2(5.2f, 0.5f), StoneDark, 8).GameObject);
-        for (int i = 0; i < 10; i++)
-        {
-            int row = i / 5, col = i % 5;
-            var brick = BattleShapes.Box(t, "Brick" + i, new Vector3(-1.92f + col * 0.96f, 0.9f + row * 0.35f, 0f), new Vector2(0.9f, 0.3f), Stone, 3);
-            meshes.Add(brick.GameObject);
-        }
     }
 
     private static GameObject Pivot(Transform parent, string name, Vector3 hinge, Vector3 leafOffset, Vector2 size, Color color)

@@ -52,8 +52,17 @@ public static class FigureTemplates
         hero.listOverrideAnimator.AddRange(HeroAnimations.NormalSets);
         hero.listFinishOverrideAnimator.AddRange(HeroAnimations.FinishSets);
 
-        var label = Label(t, new Vector3(0f, HeroHeight + 0.75f, -0.5f), 84f);
+        // The hero's number is the one the player follows: it stands larger than any opponent's.
+        var label = Label(t, new Vector3(0f, HeroHeight + 0.8f, -0.5f), 96f);
         hero.powerText = label;
+        var shadowObj = new GameObject("DragShadow", t);
+        var dragShadow = shadowObj.AddComponent<ShadowRenderer>();
+        dragShadow.Offset = new Vector2(0f, -0.75f);
+        dragShadow.Width = 1.6f;
+        dragShadow.Strength = 1.3f;
+        dragShadow.SortingLayer = 21;
+        shadowObj.SetActive(false);
+        hero.dragShadow = dragShadow;
 
         hero.fxBloodTransform = Point(t, "FxBlood", new Vector3(0.1f, 1.6f, -0.2f));
         hero.fxLandingTransform = Point(t, "FxLanding", new Vector3(0f, 0.05f, -0.2f));
@@ -113,7 +122,8 @@ public static class FigureTemplates
     {
         var obj = new GameObject(kind.ToString());
         var t = obj.Transform;
-        var enemy = new Enemy { enemyType = kind, force = 10f };
+        // Enough to throw the beaten figure off its floor, not merely fold it where it stood.
+        var enemy = new Enemy { enemyType = kind, force = 55f };
         enemy.powerText = Label(t, new Vector3(0f, EnemyHeight + 0.7f, -0.5f), 64f);
         enemy.fxBloodTransform = Point(t, "FxBlood", new Vector3(-0.1f, 1.5f, -0.2f));
         enemy.fxBlood = BattleEffects.Blood;

@@ -122,6 +122,7 @@ public sealed partial class LobbyManager
             first.TurnOffOutline();
             first.Destroy();
             first.GameObject.Layer = Floor.LayerPlayerFloor;
+            TowerLook.TintAsHero(tower.GameObject);
             var heroTower = tower.GameObject.AddComponent<Tower_Player>();
             heroTower.TakeOver(tower.summit, playerFloor);
             CurrentTowerPlayer = heroTower;

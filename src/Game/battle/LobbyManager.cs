@@ -389,5 +389,6 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         floor.TurnOffOutline();
         floor.Destroy();
         floor.GameObject.Layer = Floor.LayerPlayerFloor;
+        TowerLook.TintAsHero(floor.GameObject);
     }
 }

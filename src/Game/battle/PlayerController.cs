@@ -36,6 +36,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     public AnimatorOverrider? animatorOverrider;
     public LabelRenderer? powerText;
     public RagdollTrigger? ragdollTrigger;
+    /// <summary>The oval under a held hero, a little below his feet, so he reads as lifted off the floor.</summary>
+    public ShadowRenderer? dragShadow;
     public PlayerBag? playerBag;
     public readonly List<GameObject?> listWeapons = new();
     public readonly List<AnimatorOverrideController?> listOverrideAnimator = new();
@@ -93,6 +95,9 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private readonly List<GameObject> rayBlocks = new();
     private Vector3 normalScale = Vector3.One;
     private Tween swayTween;
+    private Tween labelPop;
+    private Func<float>? labelScaleGetter;
+    private Action<float>? labelScaleSetter;
 
     public LobbyManager? LobbyManager { get; protected set; }
     public VibrationController? VibrationController { get; protected set; }
@@ -133,6 +138,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     {
         tweenCoin.Kill();
         swayTween.Kill();
+        labelPop.Kill();
     }
 
     public virtual void InitVars()
@@ -166,6 +172,18 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         }
         tweenCoin.ChangeValues(tmpCoin, CurrentPower, PowerTextSeconds);
         tweenCoin.Restart();
+        PopLabel();
+    }
+
+    // The label swells a little as it starts counting, so a change of power is seen at once.
+    private void PopLabel()
+    {
+        if (powerText == null || tmpCoin == CurrentPower) return;
+        labelPop.Kill();
+        powerText.Scale = 1f;
+        labelScaleGetter ??= () => powerText != null ? powerText.Scale : 1f;
+        labelScaleSetter ??= v => { if (powerText != null) powerText.Scale = v; };
+        labelPop = Tween.To(labelScaleGetter, labelScaleSetter, 1.3f, 0.12f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetLink(this);
     }
 
     private int GetShownPower() => tmpCoin;
@@ -321,6 +339,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private void StartSway()
     {
         swayTween.Kill();
+        dragShadow?.GameObject.SetActive(true);
         Transform.LocalRotation = -6f;
         swayTween = Transform.DoLocalRotate(6f, 0.35f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(this);
     }
@@ -328,6 +347,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private void StopSway()
     {
         swayTween.Kill();
+        dragShadow?.GameObject.SetActive(false);
         Transform.LocalRotation = 0f;
     }
 

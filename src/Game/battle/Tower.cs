@@ -126,6 +126,10 @@ public sealed class Tower : Component
         if (level != null && (level.TowerType == TowerType.VERTICAL || level.GameplayType == GameplayType.SLAPGIRL)) return;
         int index = listFloors.IndexOf(floor);
         if (index < 0) return;
+        // The floor breaks out in a shower of stone; the one above lands in a puff of dust.
+        var at = floor.Transform.Position;
+        BattleEffects.PlayAt(BattleEffects.FloorBreak, at + new Vector3(0f, FloorLayout.OffsetY * 0.5f, -0.5f));
+        if (index + 1 < listFloors.Count) BattleEffects.PlayAt(BattleEffects.FloorDust, at + new Vector3(0f, 0.2f, -0.5f));
         floor.GameObject.SetActive(false);
         for (int i = index + 1; i < listFloors.Count; i++)
             listFloors[i].Transform.DoMove(listFloorPos[i - 1], SlideSeconds).SetEase(Ease.InQuad).SetLink(listFloors[i]);

@@ -40,6 +40,7 @@ public sealed class Tower_Player : Component
         {
             summitObj.Transform.SetParent(Transform, worldPositionStays: false);
             summitObj.Transform.Position = summitAt;
+            TowerLook.TintAsHero(summitObj, 0f);
             Summit = summitObj;
         }
         listSpawnPos.Add(summitAt);
@@ -79,6 +80,10 @@ public sealed class Tower_Player : Component
         for (int i = 0; i < listFloors.Count; i++)
             if (i + 1 < listSpawnPos.Count)
                 listFloors[i].Transform.DoMove(listSpawnPos[i + 1], GrowSeconds).SetEase(Ease.Linear).SetLink(this);
+        // The new floor rises out of the ground with a little bounce (its origin is its foot).
+        created.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
+        created.Transform.DoScaleY(1f, GrowSeconds + 0.15f).SetEase(Ease.OutBack).SetLink(this);
+        BattleEffects.PlayAt(BattleEffects.FloorDust, listSpawnPos[0] + new Vector3(0f, 0.2f, -0.5f));
         listFloors.Insert(0, created.GameObject);
         if (IsSpawned || listFloors.Count < 2) return;
         int index = GameRandom.Range(0, listFloors.Count);

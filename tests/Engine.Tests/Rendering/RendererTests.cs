@@ -46,6 +46,27 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void A_hollow_box_draws_only_rings_around_its_box_in_its_colour()
+    {
+        using var f = new RenderFixture();
+        var box = f.Add<BoxRenderer>(new Vector2(1, 2));
+        box.Size = new Vector2(2, 1);
+        box.Color = Color.Hex("#FFF6C8");
+        box.OutlineWidth = 10;
+        box.Hollow = true;
+        var list = f.Record();
+
+        var rings = Of(list, DrawKind.RoundedRectLines);
+        Assert.Equal(list.Count, rings.Count);
+        Assert.Equal(box.Color, rings[0].Color);
+        // The outer ring straddles the 120 x 60 px box centred at (600, 840), the inner one lies inside it.
+        Assert.Equal(new Vector2(535, 805), rings[0].A);
+        Assert.Equal(130f, rings[0].W, 3);
+        Assert.True(rings[1].A.X > 540 && rings[1].A.X + rings[1].W < 660);
+        Assert.True(rings[1].Color.A < box.Color.A);
+    }
+
+    [Fact]
     public void Stone_joints_stay_inside_the_box_and_a_turned_box_uses_turned_rects()
     {
         using var f = new RenderFixture();
