@@ -9,7 +9,8 @@ namespace Quarzel;
 /// <summary>
 /// The loading scene: asks for consent on the very first run, starts the ad services, loads the
 /// master scene in place of this one and fills the loading bar meanwhile. The bar stops at 0.9
-/// until the master scene is really there, so it never promises more than has happened.
+/// until the master scene is really there, so it never promises more than has happened. The
+/// screen runs in real time: a game paused behind it must not leave it up forever.
 /// </summary>
 public sealed class LoadingStartManager : Component
 {
@@ -84,7 +85,7 @@ public sealed class LoadingStartManager : Component
     private void RunLoadingBar()
     {
         imgLoading.FillAmount = 0f;
-        imgLoading.DoFillAmount(0.9f, timeLoading).SetEase(Ease.OutQuint).SetLink(this).OnComplete(Fade);
+        imgLoading.DoFillAmount(0.9f, timeLoading).SetEase(Ease.OutQuint).SetUpdate(true).SetLink(this).OnComplete(Fade);
     }
 
     private void Fade() => StartRoutine(FadeRoutine());
@@ -92,8 +93,8 @@ public sealed class LoadingStartManager : Component
     private IEnumerator FadeRoutine()
     {
         while (loadSceneAsync != null && !loadSceneAsync.IsDone) yield return null;
-        yield return imgLoading.DoFillAmount(1f, FillSeconds).SetLink(this).WaitForCompletion();
-        yield return group.DoFade(0f, FadeSeconds).SetLink(this).WaitForCompletion();
+        yield return imgLoading.DoFillAmount(1f, FillSeconds).SetUpdate(true).SetLink(this).WaitForCompletion();
+        yield return group.DoFade(0f, FadeSeconds).SetUpdate(true).SetLink(this).WaitForCompletion();
         IsFinished = true;
         // The manager stays for the focus hook; only the screen goes.
         GameObject.Destroy(group.GameObject);
