@@ -17,7 +17,11 @@ public sealed class HeroRealGameTests
         Assert.True(game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished == true, 10f));
         game.RunSeconds(0.5f);
         var lobby = (UiMainLobby)GameManager.Instance!.uiController!.UiMainLobby!;
-        game.Tap(game.CenterOf(lobby.btnPlay));
+        var play = game.CenterOf(lobby.btnPlay);
+        // Nothing lies over the play button once the loading screen has gone.
+        Assert.Same(lobby.btnPlay, Engine.Input.Pointer.Instance.RaycastAll(play));
+        game.Tap(play);
+        Assert.Equal(LevelTransition.TriggerStart, LevelTransition.Instance!.LastTrigger);
         Assert.True(game.RunUntil(() => GameManager.Instance.CurrentGameState == GameState.IN_GAME, 10f), "the level never started");
         game.RunSeconds(1f);
 
