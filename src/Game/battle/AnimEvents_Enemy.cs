@@ -62,7 +62,13 @@ public sealed class AnimEvents_Enemy : Component
     public void TriggerAttack()
     {
         PlayHitSound();
-        Hero?.TriggerAnimDamage();
+        var hero = Hero;
+        if (hero == null) return;
+        hero.TriggerAnimDamage();
+        // The blow is felt as well as seen: sparks where it lands and a jolt of the screen.
+        var at = hero.fxBloodTransform ?? hero.Transform;
+        BattleEffects.PlayAt(BattleEffects.Punch, at.Position - new System.Numerics.Vector3(0f, 0f, 0.3f));
+        VibrationController.Instance?.Vibrate(40);
     }
 
     /// <summary>The last blow: the hero is thrown down and the level is lost.</summary>
