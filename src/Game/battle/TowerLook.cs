@@ -67,7 +67,8 @@ public static class TowerLook
         return slab;
     }
 
-    /// <summary>Two wooden wings closing the room, hinged at the pillars, and a padlock where they meet.</summary>
+    /// <summary>Two wooden wings closing the room, hinged at the pillars, and a padlock where they
+    /// meet. They are drawn over the figures inside (only the power labels show through).</summary>
     public static void BuildGate(Floor floor, Transform theLock)
     {
         floor.lockGateLeft = Wing(theLock, "GateLeft", -1);
@@ -77,15 +78,16 @@ public static class TowerLook
         var shackle = up.AddComponent<RingRenderer>();
         shackle.InnerRadius = 0.2f;
         shackle.OuterRadius = 0.33f;
-        shackle.StartAngle = 180f;
-        shackle.EndAngle = 360f;
+        // World angles run counter-clockwise from the right: 0 to 180 is the arch over the body.
+        shackle.StartAngle = 0f;
+        shackle.EndAngle = 180f;
         shackle.Color = Color.Hex("#C9D1D9");
-        shackle.SortingLayer = 17;
+        shackle.SortingLayer = 27;
         floor.lockUp = up;
-        var body = BattleShapes.Box(theLock, "LockDown", new Vector3(0f, 1.6f, 0f), new Vector2(0.86f, 0.7f), Gold, 18);
+        var body = BattleShapes.Box(theLock, "LockDown", new Vector3(0f, 1.6f, 0f), new Vector2(0.86f, 0.7f), Gold, 28);
         body.CornerRadius = 0.16f;
-        BattleShapes.Circle(body.Transform, "Keyhole", new Vector3(0f, 0.08f, 0f), 0.09f, Color.Hex("#5A4418"), 19).OutlineWidth = 0f;
-        var slot = BattleShapes.Box(body.Transform, "Slot", new Vector3(0f, -0.07f, 0f), new Vector2(0.07f, 0.2f), Color.Hex("#5A4418"), 19);
+        BattleShapes.Circle(body.Transform, "Keyhole", new Vector3(0f, 0.08f, 0f), 0.09f, Color.Hex("#5A4418"), 29).OutlineWidth = 0f;
+        var slot = BattleShapes.Box(body.Transform, "Slot", new Vector3(0f, -0.07f, 0f), new Vector2(0.07f, 0.2f), Color.Hex("#5A4418"), 29);
         slot.OutlineWidth = 0f;
         slot.CornerRadius = 0.02f;
         floor.lockDown = body.GameObject;
@@ -94,16 +96,16 @@ public static class TowerLook
     private static GameObject Wing(Transform parent, string name, int side)
     {
         var pivot = BattleShapes.Child(parent, name, new Vector3(side * RoomHalfWidth, 2.2f, 0f));
-        var leaf = BattleShapes.Box(pivot.Transform, name + "Leaf", new Vector3(-side * RoomHalfWidth * 0.5f, 0f, 0f), new Vector2(RoomHalfWidth, 3.4f), Wood, 15);
+        var leaf = BattleShapes.Box(pivot.Transform, name + "Leaf", new Vector3(-side * RoomHalfWidth * 0.5f, 0f, 0f), new Vector2(RoomHalfWidth, 3.4f), Wood, 24);
         leaf.JointRows = 5;
         leaf.JointColor = WoodDark;
         leaf.CornerRadius = 0.12f;
         for (int b = -1; b <= 1; b += 2)
         {
-            var band = BattleShapes.Box(pivot.Transform, name + "Band" + (b < 0 ? "Low" : "High"), new Vector3(-side * RoomHalfWidth * 0.5f, b * 1.05f, 0f), new Vector2(RoomHalfWidth - 0.1f, 0.2f), Iron, 16);
+            var band = BattleShapes.Box(pivot.Transform, name + "Band" + (b < 0 ? "Low" : "High"), new Vector3(-side * RoomHalfWidth * 0.5f, b * 1.05f, 0f), new Vector2(RoomHalfWidth - 0.1f, 0.2f), Iron, 25);
             band.CornerRadius = 0.05f;
             band.OutlineWidth = 2f;
-            BattleShapes.Circle(band.Transform, "Rivet", new Vector3(-side * (RoomHalfWidth * 0.5f - 0.22f), 0f, 0f), 0.07f, Color.Hex("#9AA3AE"), 17).OutlineWidth = 0f;
+            BattleShapes.Circle(band.Transform, "Rivet", new Vector3(-side * (RoomHalfWidth * 0.5f - 0.22f), 0f, 0f), 0.07f, Color.Hex("#9AA3AE"), 26).OutlineWidth = 0f;
         }
         return pivot;
     }

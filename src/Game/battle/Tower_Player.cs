@@ -80,6 +80,9 @@ public sealed class Tower_Player : Component
         for (int i = 0; i < listFloors.Count; i++)
             if (i + 1 < listSpawnPos.Count)
                 listFloors[i].Transform.DoMove(listSpawnPos[i + 1], GrowSeconds).SetEase(Ease.Linear).SetLink(this);
+        // A floor always stands above the new one: its base is the roof, so the new floor's own
+        // roof slab would only thicken the band between them.
+        if (created.ListMesh.Count > 3) created.ListMesh[3].SetActive(false);
         // The new floor rises out of the ground with a little bounce (its origin is its foot).
         created.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
         created.Transform.DoScaleY(1f, GrowSeconds + 0.15f).SetEase(Ease.OutBack).SetLink(this);
