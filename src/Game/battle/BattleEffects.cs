@@ -62,6 +62,9 @@ public static class BattleEffects
         b.Radius = 2.1f;
         b.SpeedMin = 3f;
         b.SpeedMax = 8f;
+        // Gone before the chunks would fall through the ground below the tower.
+        b.LifeMin = 0.5f;
+        b.LifeMax = 0.8f;
         b.Palette = new[] { Color.Hex("#B9AFA4"), Color.Hex("#A39A8F"), Color.Hex("#8E8378"), Color.Hex("#C8BFB5") };
         return b;
     });
