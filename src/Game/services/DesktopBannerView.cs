@@ -12,7 +12,8 @@ namespace Quarzel;
 public sealed class DesktopBannerView : Component
 {
     public const int CanvasOrder = 120;
-    public const float Height = 168f;
+    /// <summary>The standard 320x50 banner at the reference width.</summary>
+    public const float Height = 150f;
     public const float RotateSeconds = 12f;
 
     public HouseAdArt art = null!;
@@ -86,11 +87,11 @@ public sealed class DesktopBannerView : Component
         var lines = new Text[HouseAdCreative.All.Length];
         for (int i = 0; i < lines.Length; i++)
         {
-            lines[i] = UiKit.Label(artNode.Transform, HouseAdCreative.All[i].BannerLine, 40, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
-            lines[i].RectTransform.Stretch(225, 10, 320, 10);
+            lines[i] = UiKit.Label(artNode.Transform, HouseAdCreative.All[i].BannerLine, 38, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
+            lines[i].RectTransform.Stretch(215, 8, 310, 8);
             lines[i].GameObject.Name = "Line" + i;
         }
-        var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(270, 110),
+        var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "GO!", UiPalette.Green, new Vector2(260, 100),
             new Vector2(1, 0.5f), new Vector2(-30, 0), out _);
         var tag = UiKit.Node("AdTag", artNode.Transform).Place(new Vector2(0, 0), new Vector2(72, 38), new Vector2(10, 8));
         var pill = tag.GameObject.AddComponent<Image>();
