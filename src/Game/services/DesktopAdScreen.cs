@@ -22,7 +22,7 @@ public sealed class DesktopAdScreen : UICanvas
     public Text title = null!;
     public Text tagline = null!;
     public Text status = null!;
-    public Text countdownText = null!;
+    public CountdownNumber countdownText = null!;
     public Image countdownRing = null!;
     public GameObject countdown = null!;
     public Image progress = null!;
@@ -134,7 +134,7 @@ public sealed class DesktopAdScreen : UICanvas
         int secs = (int)MathF.Ceiling(left);
         if (secs == shownSeconds) return;
         shownSeconds = secs;
-        countdownText.SetNumber(secs);
+        countdownText.Seconds = secs;
         if (secs > 0) countdown.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
         countdown.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
     }
@@ -242,8 +242,9 @@ public sealed class DesktopAdScreen : UICanvas
         fillImage.RingThickness = 14;
         fillImage.FillTrackColor = Color.White.WithAlpha(0.2f);
         fillImage.RaycastTarget = false;
-        var number = UiKit.Label(ring.Transform, "5", 64, UiPalette.White, outline: 5);
-        number.RectTransform.Stretch(0, 0, 0, 6);
+        var numberNode = UiKit.Node("Seconds", ring.Transform).Stretch(0, 0, 0, 6);
+        var number = numberNode.GameObject.AddComponent<CountdownNumber>();
+        number.Color = UiPalette.White;
 
         var close = UiKit.RoundButton(root.Transform, "BtnClose", UIIcon.Close, UiPalette.Red, 130, new Vector2(1, 0), new Vector2(-100, 100));
         var skip = UiKit.RoundButton(root.Transform, "BtnSkip", UIIcon.Close, UiPalette.Grey.WithAlpha(0.85f), 96, new Vector2(0, 0), new Vector2(230, 80));

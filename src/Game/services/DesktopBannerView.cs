@@ -13,11 +13,13 @@ namespace Quarzel;
 public sealed class DesktopBannerView : Component
 {
     public const int CanvasOrder = 120;
-    public const float Height = 168f;
+    /// <summary>The standard 320x50 banner at the reference width.</summary>
+    public const float Height = 150f;
     public const float RotateSeconds = 12f;
 
     public HouseAdArt art = null!;
-    public Text line = null!;
+    /// <summary>One line per house ad, laid out once; the one on show is switched on.</summary>
+    public Text[] lines = Array.Empty<Text>();
     public Button btnOpen = null!;
     public RectTransform strip = null!;
 
@@ -74,7 +76,7 @@ public sealed class DesktopBannerView : Component
     {
         var c = HouseAdCreative.At(creative);
         art.Creative = c;
-        line.Value = c.BannerLine;
+        for (int i = 0; i < lines.Length; i++) lines[i].GameObject.SetActive(HouseAdCreative.At(i) == c);
     }
 
     public static DesktopBannerView Create(Transform? parent = null)
@@ -90,9 +92,14 @@ public sealed class DesktopBannerView : Component
         var artNode = UiKit.Node("Art", strip.Transform).Stretch(0, 5, 0, 0);
         var art = artNode.GameObject.AddComponent<HouseAdArt>();
         art.Compact = true;
-        var text = UiKit.Label(artNode.Transform, "", 40, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
-        text.RectTransform.Stretch(225, 10, 320, 10);
-        var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(270, 110),
+        var lines = new Text[HouseAdCreative.All.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = UiKit.Label(artNode.Transform, HouseAdCreative.All[i].BannerLine, 38, UiPalette.White, TextAnchor.MiddleLeft, outline: 4);
+            lines[i].RectTransform.Stretch(215, 8, 310, 8);
+            lines[i].GameObject.Name = "Line" + i;
+        }
+        var open = UiKit.BigButton(artNode.Transform, "BtnOpen", UIIcon.Play, "GO!", UiPalette.Green, new Vector2(260, 100),
             new Vector2(1, 0.5f), new Vector2(-30, 0), out _);
         var tag = UiKit.Node("AdTag", artNode.Transform).Place(new Vector2(0, 0), new Vector2(72, 38), new Vector2(10, 8));
         var pill = tag.GameObject.AddComponent<Image>();
@@ -103,7 +110,7 @@ public sealed class DesktopBannerView : Component
 
         var view = root.AddComponent<DesktopBannerView>();
         view.art = art;
-        view.line = text;
+        view.lines = lines;
         view.btnOpen = open;
         view.strip = strip;
         root.SetActive(true);

@@ -30,7 +30,7 @@ public sealed class HouseAdArt : Graphic
         p.GradientV(rect, c.SkyTop, c.SkyBottom);
         if (Compact)
         {
-            DrawEmblem(p, new Vector2(rect.X + 140f, rect.Center.Y + 4f), rect.Height * 0.38f);
+            DrawEmblem(p, new Vector2(rect.X + 135f, rect.Center.Y + 3f), rect.Height * 0.38f);
             return;
         }
         float u = rect.Width / 1080f;
