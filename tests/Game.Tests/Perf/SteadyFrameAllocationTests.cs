@@ -58,10 +58,10 @@ public sealed class SteadyFrameAllocationTests
         // The banner changes its ad every few seconds; the counted frames are placed around one change.
         var banner = h.Find<DesktopBannerView>();
         Assert.True(banner is { IsVisible: true }, "the banner is not up");
-        var line = banner.line.Value;
-        for (int i = 0; i < RotationFrames && ReferenceEquals(line, banner.line.Value); i++) Frame(h, state, low, high, ref frame);
-        Assert.False(ReferenceEquals(line, banner.line.Value), "the banner never changed its ad");
-        line = banner.line.Value;
+        var shown = banner.art.Creative;
+        for (int i = 0; i < RotationFrames && Equals(shown, banner.art.Creative); i++) Frame(h, state, low, high, ref frame);
+        Assert.False(Equals(shown, banner.art.Creative), "the banner never changed its ad");
+        shown = banner.art.Creative;
         for (int i = 0; i < RotationFrames - CountedFrames / 2; i++) Frame(h, state, low, high, ref frame);
         var allocating = new List<string>();
         long total = 0;
@@ -74,7 +74,7 @@ public sealed class SteadyFrameAllocationTests
             if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
         }
         Assert.True(total == 0, $"{state}: {total} bytes in {CountedFrames} frames ({string.Join(", ", allocating)})");
-        Assert.False(ReferenceEquals(line, banner.line.Value), "the counted frames missed the banner's change");
+        Assert.False(Equals(shown, banner.art.Creative), "the counted frames missed the banner's change");
         if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
         if (state == "win") Assert.True(game.Win.IsShow);
     }
