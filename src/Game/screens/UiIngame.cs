@@ -183,13 +183,8 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
     private void OnRewardSkip(int result)
     {
         if (result <= 0 && !isShow) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
         Show(false);
-        var game = GameManager.Instance;
-        if (game == null) return;
-        game.SetIsVideoLevelWatched();
-        game.IncreaseLevel();
-        LevelTransition.Instance?.LoadScene(true);
+        LevelSkip.SkipToNextLevel();
     }
 
     public void OnClickHome()

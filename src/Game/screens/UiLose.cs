@@ -139,13 +139,8 @@ public sealed partial class UiLose : UICanvas
     private void OnRewardSkip(int result)
     {
         if (result <= 0 && !isShow) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
         Show(false);
-        var game = GameManager.Instance;
-        if (game == null) return;
-        game.SetIsVideoLevelWatched();
-        game.IncreaseLevel();
-        LevelTransition.Instance?.LoadScene(true);
+        LevelSkip.SkipToNextLevel();
     }
 
     public void OnClickHome()
