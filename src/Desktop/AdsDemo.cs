@@ -22,59 +22,19 @@ internal static class AdsDemo
 
     public static int Run(GameOptions options)
     {
-        if (!RaylibWindow.DisplayAvailable)
-        {
-            Console.Error.WriteLine("stick-siege: the ads demo needs a display");
-            return 2;
-        }
         string which = options.Scene!;
-        GameRandom.Reset(options.Seed);
-        Pointer.Reset();
-        Keyboard.Reset();
-        Application.Reset();
-        RenderSystem.Reset();
-        PlatformServices.Reset();
-        AdServices.ResetStatics();
         if (which == "ads-novideo") options.Settings["ads.fill"] = "0";
         if (which == "ads-nonet") options.Settings["ads.reachable"] = "false";
         if (which != "ads-appopen") options.Settings.TryAdd("ads.appOpen", "false");
-        options.MemoryStore = options.DataDir == null;
-        AdServices.Configure(options);
         DemoCreative = options.Settings.TryGetValue("demo.creative", out var dc) && int.TryParse(dc, out int n) ? n : null;
-
-        var catalog = new SceneCatalog(new[] { new SceneEntry(0, "Ads", "ads", null) });
-        using var runtime = new EngineRuntime(catalog);
-        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
-        runtime.Scenes.RegisterBuilder("ads", (_, _) => Build(which));
-        runtime.Scenes.LoadSceneImmediate(0);
-
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
-        int code = window.Run(dt =>
-        {
-            runtime.Frame(dt);
-            Keyboard.EndFrame();
-        });
-        if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
-        return code;
+        // The window's boot resets the ad layer and configures it from these settings.
+        PlatformServices.Reset();
+        return DemoWindow.Run(options, "ads", () => Build(which));
     }
 
     private static void Build(string which)
     {
-        var camGo = new GameObject("Camera");
-        var cam = camGo.AddComponent<Camera>();
-        cam.OrthographicSize = 14f;
-        camGo.Transform.Position = new Vector3(0, 11.5f, -10);
-        cam.MakeMain();
-        var bg = new GameObject("Background").AddComponent<BackgroundRenderer>();
-        bg.Palette = BackgroundPalette.Day;
-        bg.GroundY = 0;
+        DemoWindow.DayBackdrop();
         var canvas = UiKit.Canvas("Screens", 10);
         var title = UiKit.Label(canvas.Transform, "STICK SIEGE", 120, UiPalette.Gold, outline: 8);
         title.RectTransform.StretchHorizontally(0, 170, 230);

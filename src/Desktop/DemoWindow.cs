@@ -42,4 +42,18 @@ internal static class DemoWindow
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
         return code;
     }
+
+    /// <summary>A camera over the day sky with the ground along the bottom: the lobby-like
+    /// backdrop the screen demos stand on.</summary>
+    public static void DayBackdrop()
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Engine.Rendering.Camera>();
+        cam.OrthographicSize = 14f;
+        camGo.Transform.Position = new System.Numerics.Vector3(0, 11.5f, -10);
+        cam.MakeMain();
+        var bg = new GameObject("Background").AddComponent<Engine.Rendering.BackgroundRenderer>();
+        bg.Palette = Engine.Rendering.BackgroundPalette.Day;
+        bg.GroundY = 0;
+    }
 }

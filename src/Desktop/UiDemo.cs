@@ -27,14 +27,7 @@ internal static class UiDemo
     /// <summary>Builds the sky, a lobby-like backdrop and every dialog, and shows the one named.</summary>
     public static void Build(string which)
     {
-        var camGo = new GameObject("Camera");
-        var cam = camGo.AddComponent<Camera>();
-        cam.OrthographicSize = 14f;
-        camGo.Transform.Position = new Vector3(0, 11.5f, -10);
-        cam.MakeMain();
-        var bg = new GameObject("Background").AddComponent<BackgroundRenderer>();
-        bg.Palette = BackgroundPalette.Day;
-        bg.GroundY = 0;
+        DemoWindow.DayBackdrop();
 
         var canvas = UiKit.Canvas("Screens", 10);
         if (which == "ui-kit")
