@@ -47,7 +47,10 @@ public sealed class StartupWindowTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         using var pic = new Picture(shot);
         // The green play button near the bottom and the day sky above.
-        Assert.True(Picture.Near(pic.At(200, 800), "#4CC85A", 40), $"play button is {pic.At(200, 800)}");
+        // The button pulses and carries an icon and a caption, so look for its green at a few points.
+        var points = new[] { (235, 790), (330, 830), (380, 770), (150, 830) };
+        Assert.True(points.Any(p => Picture.Near(pic.At(p.Item1, p.Item2), "#4CC85A", 40)),
+            "no play-button green at " + string.Join(", ", points.Select(p => pic.At(p.Item1, p.Item2).ToString())));
         Assert.True(Picture.Near(pic.At(270, 2), "#7EC8F5", 30), $"sky is {pic.At(270, 2)}");
     }
 }
