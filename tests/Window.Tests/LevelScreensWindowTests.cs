@@ -23,8 +23,9 @@ public sealed class LevelScreensWindowTests(ITestOutputHelper output)
         using var pic = Stage("win", 7, 900);
         Assert.True(pic.DistinctColours() > 150, "the frame looks blank");
         // The wheel's gold hub in the middle of the panel, the green bonus button under it.
-        Assert.True(Picture.Near(pic.At(270, 511), "#FFC83D", 40), $"hub is {pic.At(270, 511)}");
-        Assert.True(Picture.Near(pic.At(380, 700), "#4CC85A", 40), $"bonus button is {pic.At(380, 700)}");
+        // Confetti falls over the stage, so each part is looked for at a few points.
+        AssertAny(pic, "#FFC83D", "the wheel's hub", (270, 511), (262, 520), (278, 520), (270, 528));
+        AssertAny(pic, "#4CC85A", "the bonus button", (380, 700), (200, 680), (400, 720), (210, 720));
     }
 
     [WindowFact]
@@ -32,6 +33,10 @@ public sealed class LevelScreensWindowTests(ITestOutputHelper output)
     {
         using var pic = Stage("lose", 7, 900);
         // The purple skip button across the panel.
-        Assert.True(Picture.Near(pic.At(440, 600), "#9A6BF2", 40), $"skip button is {pic.At(440, 600)}");
+        AssertAny(pic, "#9A6BF2", "the skip button", (440, 600), (420, 570), (450, 610), (430, 590));
     }
+
+    private static void AssertAny(Picture pic, string hex, string what, params (int X, int Y)[] points) =>
+        Assert.True(points.Any(p => Picture.Near(pic.At(p.X, p.Y), hex, 40)),
+            $"{what} not found: " + string.Join(", ", points.Select(p => pic.At(p.X, p.Y).ToString())));
 }
