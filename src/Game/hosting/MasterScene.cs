@@ -81,7 +81,6 @@ public static class MasterScene
     private static void WireSettings()
     {
         SoundManager.ReadSetting = static (key, fallback) => PlayerDataManager.Store.GetInt(key, fallback);
-        VibrationController.IsEnabledProvider = static () => PlayerDataManager.GetVibrateSetting();
         SoundManager.FootstepStarted = static () => Analytics.LogFirstLogJoystick();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
         LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;

@@ -184,7 +184,7 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
     {
         if (result <= 0 && !isShow) return;
         Show(false);
-        LevelSkip.SkipToNextLevel();
+        LevelExits.SkipToNextLevel();
     }
 
     public void OnClickHome()

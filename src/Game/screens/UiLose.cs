@@ -140,7 +140,7 @@ public sealed partial class UiLose : UICanvas
     {
         if (result <= 0 && !isShow) return;
         Show(false);
-        LevelSkip.SkipToNextLevel();
+        LevelExits.SkipToNextLevel();
     }
 
     public void OnClickHome()
@@ -154,9 +154,7 @@ public sealed partial class UiLose : UICanvas
     {
         Show(false);
         ScreenAds.ShowInterstitial(Helper.inter_endgame_lose_shop);
-        var game = GameManager.Instance;
-        if (game != null) game.isClickBtnShopEndgame = true;
-        LevelTransition.Instance?.LoadScene(false);
+        LevelExits.ToShop();
     }
 
     public void OnClickCastle()

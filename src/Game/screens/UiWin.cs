@@ -199,9 +199,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         Show(false);
         ScreenAds.ShowInterstitial(Helper.inter_endgame_win_shop);
         Pay(_gold, "end_game", null);
-        var game = GameManager.Instance;
-        if (game != null) game.isClickBtnShopEndgame = true;
-        LevelTransition.Instance?.LoadScene(false);
+        LevelExits.ToShop();
     }
 
     public void OnClickCastle()
