@@ -7,9 +7,7 @@ public class ShippedLevelTests
 {
     private static SceneCatalog Catalog() => SceneCatalog.Load(Assets.PathOf("scenes.json"));
 
-    private static List<string> Files() => Catalog().Entries.Where(e => e.Kind == "level").Select(e => e.File!).ToList();
-
-    public static TheoryData<string> LevelFiles() => new(Files());
+    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
 
     [Fact]
     public void The_build_starts_with_the_four_fixed_scenes_then_at_least_twelve_levels()
@@ -38,7 +36,7 @@ public class ShippedLevelTests
     [Fact]
     public void After_the_two_first_levels_no_level_is_won_by_any_order()
     {
-        var files = Files();
+        var files = ShippedLevels.Files();
         for (int i = 2; i < files.Count; i++)
         {
             var solved = LevelSolver.Solve(LevelFile.Load(Assets.PathOf(files[i]), files[i]).Level!);
@@ -49,7 +47,7 @@ public class ShippedLevelTests
     [Fact]
     public void The_levels_cover_every_kind_the_run_needs()
     {
-        var levels = Files().Select(f => LevelFile.Load(Assets.PathOf(f)).Level!).ToList();
+        var levels = ShippedLevels.Files().Select(f => LevelFile.Load(Assets.PathOf(f)).Level!).ToList();
         var spawners = levels.SelectMany(l => l.listTowerData).SelectMany(t => t.dictionary).SelectMany(f => f.listSpawners).ToList();
 
         Assert.Contains(levels, l => l.Definition.gameplayType == GameplayType.TREASURE);

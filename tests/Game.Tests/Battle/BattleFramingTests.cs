@@ -15,14 +15,7 @@ public sealed class BattleFramingTests
     // The caption's lowest line and the top of the bottom buttons (over the banner) on the reference canvas.
     private const float CaptionBottom = 440f, ButtonsTop = 1540f;
 
-    public static TheoryData<string> LevelFiles()
-    {
-        var catalog = SceneCatalog.Load(Assets.PathOf("scenes.json"));
-        var data = new TheoryData<string>();
-        foreach (var e in catalog.Entries)
-            if (e.Kind == LevelScene.Kind) data.Add(e.File!);
-        return data;
-    }
+    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
 
     [Theory]
     [MemberData(nameof(LevelFiles))]

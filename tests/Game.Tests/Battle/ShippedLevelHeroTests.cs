@@ -9,14 +9,7 @@ namespace Quarzel.Game.Tests.Battle;
 [Collection("Serial")]
 public sealed class ShippedLevelHeroTests
 {
-    public static TheoryData<string> LevelFiles()
-    {
-        var catalog = SceneCatalog.Load(Assets.PathOf("scenes.json"));
-        var data = new TheoryData<string>();
-        foreach (var e in catalog.Entries)
-            if (e.Kind == LevelScene.Kind) data.Add(e.File!);
-        return data;
-    }
+    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
 
     [Theory]
     [MemberData(nameof(LevelFiles))]

@@ -10,11 +10,7 @@ namespace Quarzel.Game.Tests.Battle;
 [Collection("Serial")]
 public class ShippedLevelPlayTests
 {
-    public static TheoryData<string> LevelFiles()
-    {
-        var catalog = SceneCatalog.Load(Assets.PathOf("scenes.json"));
-        return new TheoryData<string>(catalog.Entries.Where(e => e.Kind == "level").Select(e => e.File!));
-    }
+    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
