@@ -50,7 +50,12 @@ public sealed class RaylibWindow : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public RaylibWindow(WindowOptions options)
+    public RaylibWindow(WindowOptions options) : this(options, null) { }
+
+    /// <summary>Opens the window with fonts prepared elsewhere (<see cref="RaylibFonts.Prepare"/>,
+    /// typically on another thread while this one waits for the display): they are uploaded here,
+    /// once the GL context exists. Without them the fonts load here.</summary>
+    public RaylibWindow(WindowOptions options, Func<RaylibFonts>? preparedFonts)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set)");
         this.options = options;
@@ -63,11 +68,14 @@ public sealed class RaylibWindow : IDisposable
         // Esc is the back key of the screen on top, not a way out of the game.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
-        Fonts = new RaylibFonts(options.FontsDirectory, options.CaptionFolders);
+        Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
+        Fonts.Upload();
         Executor = new DrawListExecutor(Fonts);
-        TextMeasure.Current = new RaylibTextMeasurer(Fonts);
+        if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
+            TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
-        Application.SetFocused(focused);
+        // A game booted beside the window resets the application state itself, after this.
+        if (preparedFonts == null) Application.SetFocused(focused);
         Viewport = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
     }
 

@@ -100,8 +100,10 @@ public sealed class HingeJoint2D : Component
         var anchorBody = j.BodyB;
         try
         {
-            world.World.Remove(j);
-            if (connectedBody == null && anchorBody != null && anchorBody.Tag == null) world.World.Remove(anchorBody);
+            // A body leaving the world takes its joints along: a ragdoll switched off limb by
+            // limb has usually lost this hinge already.
+            if (j.World == world.World) world.World.Remove(j);
+            if (connectedBody == null && anchorBody != null && anchorBody.Tag == null && anchorBody.World == world.World) world.World.Remove(anchorBody);
         }
         catch (Exception e) { Log.Warning($"Removing hinge of {Name} failed: {e.Message}"); }
     }
