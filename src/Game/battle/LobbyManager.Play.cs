@@ -171,13 +171,13 @@ public sealed partial class LobbyManager
             if (!inGame.isEndgame && Camera != null && MathF.Abs(Camera.OrthographicSize - OrthoSizeBoss) < 0.1f)
             {
                 inGame.isEndgame = true;
-                Log.Info("The camera has reached the boss; the boss fight would start here");
+                Boss.EnterBossFight();
             }
         }
         cam.Position = Vector3.Lerp(cam.Position, target, Math.Clamp(lerpFactor * dt, 0f, 1f));
     }
 
-    private bool IsBossDead() => Boss is Enemy e && e.IsDead;
+    private bool IsBossDead() => Boss != null && Boss.IsDead;
 
     public override void CheckCameraVertical(InGameAction inGame)
     {
