@@ -10,52 +10,35 @@ public sealed partial class UiDailyReward
 {
     private static readonly Vector2 PanelSize = new(980, 1290);
     private static readonly Vector2 CellSize = new(280, 300);
+    private static readonly Vector2 ButtonSize = new(420, 150);
 
     public static UiDailyReward Create(D_DailyReward data, Transform? parent = null)
     {
-        var canvas = UiKit.Canvas(nameof(UiDailyReward), CanvasOrder, parent);
-        var root = canvas.GameObject;
-        root.SetActive(false);
-        UiKit.Dim(root.Transform);
-        var panel = UiKit.Panel(root.Transform, PanelSize, "DAILY REWARD", UiPalette.Red, 60);
+        var frame = KitFrame.Dialog("DAILY REWARD", UiPalette.Red, PanelSize.X, PanelSize.Y) with { SortOrder = CanvasOrder, OffsetY = 60 };
+        var screen = Build<UiDailyReward>(parent, frame);
+        screen.dataDailyReward = data;
+        return screen;
+    }
 
-        var cells = new List<DailyRewardItem>();
+    protected override void BuildContent()
+    {
+        var panel = Panel.Transform;
         for (int i = 0; i < D_DailyReward.Days - 1; i++)
         {
             int col = i % 3, row = i / 3;
             var at = new Vector2(50 + col * (CellSize.X + 25), 130 + row * (CellSize.Y + 28));
-            cells.Add(Cell(panel.Transform, i, at, CellSize, wide: false));
+            listDailyRewardItems.Add(Cell(panel, i, at, CellSize, wide: false));
         }
-        cells.Add(Cell(panel.Transform, D_DailyReward.Days - 1, new Vector2(50, 130 + 2 * (CellSize.Y + 28)), new Vector2(890, 250), wide: true));
+        listDailyRewardItems.Add(Cell(panel, D_DailyReward.Days - 1, new Vector2(50, 130 + 2 * (CellSize.Y + 28)), new Vector2(890, 250), wide: true));
 
-        var claim = UiKit.BigButton(panel.Transform, "BtnClaim", UIIcon.Check, CaptionClaim, UiPalette.Green, new Vector2(420, 150),
-            new Vector2(0f, 1f), new Vector2(50, -60), out var claimCaption);
-        var x2 = VideoButton(panel.Transform, "BtnX2", "x2");
-        var addCoin = VideoButton(panel.Transform, "BtnAddCoin", "+300");
-
-        var close = UiKit.RoundButton(panel.Transform, "BtnClose", UIIcon.Close, UiPalette.Red, 110, new Vector2(1f, 0f), new Vector2(30, -40));
-
-        var screen = root.AddComponent<UiDailyReward>();
-        screen.AnimatedPart = panel;
-        screen.dataDailyReward = data;
-        screen.listDailyRewardItems = cells;
-        screen.btnClaim = claim;
-        screen.txtClaim = claimCaption;
-        screen.btnX2 = x2;
-        screen.btnAddCoin = addCoin;
-        screen.btnClose = close;
-        screen.coinToCoin = RewardFlight.Create(root.Transform, UIIcon.Coin);
-        screen.gemToGem = RewardFlight.Create(root.Transform, UIIcon.Gem);
-        return screen;
-    }
-
-    /// <summary>The red video button: the camera mark and what the video adds.</summary>
-    private static Button VideoButton(Transform panel, string name, string caption)
-    {
-        var button = UiKit.BigButton(panel, name, UIIcon.Video, caption, UiPalette.Orange, new Vector2(420, 150),
-            new Vector2(1f, 1f), new Vector2(-50, -60), out var text);
-        text.FontSize = 64;
-        return button;
+        btnClaim = UiKit.BigButton(panel, "BtnClaim", UIIcon.Check, CaptionClaim, UiPalette.Green, ButtonSize,
+            new Vector2(0f, 1f), new Vector2(50, -60), out txtClaim);
+        btnX2 = UiKit.VideoButton(panel, "BtnX2", UIIcon.None, "x2", UiPalette.Orange, ButtonSize, new Vector2(1f, 1f), new Vector2(-50, -60), out var x2);
+        x2.FontSize = 72;
+        btnAddCoin = UiKit.VideoButton(panel, "BtnAddCoin", UIIcon.Coin, "+300", UiPalette.Orange, ButtonSize, new Vector2(1f, 1f), new Vector2(-50, -60), out var add);
+        add.FontSize = 64;
+        coinToCoin = RewardFlight.Create(Transform, UIIcon.Coin);
+        gemToGem = RewardFlight.Create(Transform, UIIcon.Gem);
     }
 
     private static DailyRewardItem Cell(Transform panel, int index, Vector2 at, Vector2 size, bool wide)

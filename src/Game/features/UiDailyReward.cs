@@ -10,7 +10,7 @@ namespace Quarzel;
 /// seven the calendar starts again on the next day. Every way to claim asks the day rule at the
 /// moment it pays, so a second tap or a late video callback cannot pay a day twice.
 /// </summary>
-public sealed partial class UiDailyReward : UICanvas
+public sealed partial class UiDailyReward : KitScreen
 {
     // Under the top bar, so the coins a claim pays are seen flying into it.
     public const int CanvasOrder = 50;
@@ -25,60 +25,37 @@ public sealed partial class UiDailyReward : UICanvas
     public Text txtClaim = null!;
     public Button btnX2 = null!;
     public Button btnAddCoin = null!;
-    public Button btnClose = null!;
     public RewardFlight coinToCoin = null!;
     public RewardFlight gemToGem = null!;
 
     /// <summary>The table shown now (main or alternative).</summary>
     public IReadOnlyList<DailyRewardInfo> listData = Array.Empty<DailyRewardInfo>();
 
-    private bool wired;
     private int dayIndex;
-
-    public UiDailyReward()
-    {
-        isDisableWhenClosed = true;
-        Animation = ShowAnimation.Pop;
-    }
 
     /// <summary>The day the next claim pays (0-based), as the screen last read it.</summary>
     public int DayIndex => dayIndex;
 
-    protected override void Start() => Wire();
+    public Button btnClose => BtnClose!;
 
-    private void Wire()
+    protected override void Wire()
     {
-        if (wired) return;
-        wired = true;
-        btnClaim.PlaysClickSound = false;
-        btnX2.PlaysClickSound = false;
-        btnAddCoin.PlaysClickSound = false;
-        btnClose.PlaysClickSound = false;
-        btnClaim.OnClick.AddListener(OnClickBtnClaim);
-        btnX2.OnClick.AddListener(OnClickBtnX2);
-        btnAddCoin.OnClick.AddListener(OnClickBtnAddCoin);
-        btnClose.OnClick.AddListener(OnBackPressed);
+        Bind(btnClaim, OnClickBtnClaim);
+        Rewarded(btnX2, Helper.video_reward_x2_daily_reward, static () => true, OnRewardX2);
+        Rewarded(btnAddCoin, Helper.video_reward_coin_daily_reward, static () => true, OnRewardAddCoin);
     }
 
-    public override void Show(bool isShown, bool isHideMain = true)
-    {
-        base.Show(isShown, isHideMain);
-        if (isShown)
-        {
-            Wire();
-            Init();
-        }
-    }
+    protected override void OnShown() => Init();
 
-    public override void OnBackPressed()
+    /// <summary>Closing puts the lobby's daily and quest badges right for what was claimed.</summary>
+    public override void Close()
     {
-        Show(false, true);
+        base.Close();
         if (GameManager.Instance?.uiController?.UiMainLobby is UiMainLobby lobby)
         {
             lobby.InitDailyRewardNoti();
             lobby.InitQuestNoti();
         }
-        SoundManager.Instance?.PlaySoundButton();
     }
 
     // ---- refresh -------------------------------------------------------------------------
@@ -173,37 +150,12 @@ public sealed partial class UiDailyReward : UICanvas
 
     // ---- claiming ------------------------------------------------------------------------
 
-    public void OnClickBtnClaim()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        Grant(Bonus.None);
-    }
+    public void OnClickBtnClaim() => Grant(Bonus.None);
 
-    public void OnClickBtnX2()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        ScreenAds.ShowAdsReward(OnRewardX2, Helper.video_reward_x2_daily_reward, true);
-    }
+    // The kit has counted the watched video for the quests already.
+    public void OnRewardX2() => Grant(Bonus.Double);
 
-    public void OnClickBtnAddCoin()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        ScreenAds.ShowAdsReward(OnRewardAddCoin, Helper.video_reward_coin_daily_reward, true);
-    }
-
-    public void OnRewardX2(int result)
-    {
-        if (!CanClaimNow()) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
-        Grant(Bonus.Double);
-    }
-
-    public void OnRewardAddCoin(int result)
-    {
-        if (!CanClaimNow()) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
-        Grant(Bonus.AddCoins);
-    }
+    public void OnRewardAddCoin() => Grant(Bonus.AddCoins);
 
     private enum Bonus { None, Double, AddCoins }
 
