@@ -54,6 +54,13 @@ public sealed class BossFightTests
         play.DragHeroTo(play.FloorOf(0, 0));
         Assert.True(play.Harness.RunUntil(() => play.Hero.IsGianting, 8f), "the boss fight never began");
         Assert.True(boss.FightStarted);
+        // The camera has framed both of them.
+        foreach (var who in new[] { play.Hero.Transform, boss.Transform })
+        {
+            var at = play.Harness.WorldToScreen(who.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+            Assert.InRange(at.X, 0f, Quarzel.Engine.Rendering.Camera.ReferenceWidth);
+            Assert.InRange(at.Y, 0f, Quarzel.Engine.Rendering.Camera.ReferenceHeight);
+        }
         Assert.Equal(powerAfter, play.Hero.CurrentPower);
         Assert.True(play.RunUntilEnded(20f), "the level never ended");
         play.Harness.RunSeconds(3f);
