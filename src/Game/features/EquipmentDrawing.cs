@@ -1,6 +1,7 @@
 using Quarzel.Engine;
 using System.Numerics;
 using Quarzel.Engine.Rendering;
+using Quarzel.Engine.UI;
 
 namespace Quarzel;
 
@@ -63,6 +64,18 @@ public static class EquipmentDrawing
                 return;
             }
         }
+    }
+
+    /// <summary>The item's icon in a square of <paramref name="side"/> pixels about <paramref name="center"/>
+    /// (the reward screens' <see cref="EquipmentIcon"/> draws with this).</summary>
+    public static void DrawIcon(UIPainter painter, TypeEquipment type, int id, Vector2 center, float side)
+    {
+        var bounds = new UIRect(center.X - side * 0.5f, center.Y - side * 0.5f, side, side);
+        if (!painter.IsVisible(bounds)) return;
+        painter.BeginShapes(bounds);
+        float height = type switch { TypeEquipment.Pet => side * 0.78f, TypeEquipment.Weapon => side * 0.78f, _ => side * 0.86f };
+        var ground = center + new Vector2(type == TypeEquipment.Weapon ? -side * 0.05f : 0f, height * 0.5f);
+        Draw(painter.List, type, id, ground, height, painter.Alpha);
     }
 
     private static void Dress(DataShopSkin catalogue, TypeEquipment type, DataShop item)

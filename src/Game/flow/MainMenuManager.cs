@@ -41,7 +41,11 @@ public sealed class MainMenuManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        EquipmentRewards.Granted -= OnEquipmentGranted;
     }
+
+    // A reward that grants an item equips it: the waiting hero puts it on at once.
+    private void OnEquipmentGranted(TypeEquipment type, int id) => skinChanger?.Init(false);
 
     private void SetUpCamera()
     {
@@ -58,6 +62,7 @@ public sealed class MainMenuManager : Component
     {
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.BGM);
         skinChanger?.Init(false);
+        EquipmentRewards.Granted += OnEquipmentGranted;
         var game = GameManager.Instance;
         var ui = game?.uiController;
         if (game != null && game.isClickBtnShopEndgame && OpenShop != null)
