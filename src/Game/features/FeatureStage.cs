@@ -10,12 +10,13 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily";
+    public static bool Opens(string stage) => stage is "daily" or "games";
 
     /// <summary>One frame of staging; true once the screen is as it should be looked at.</summary>
     public bool Tick(UiMainLobby lobby)
     {
         if (stage == "daily") lobby.OnClickDailyReward();
+        else if (stage == "games") lobby.OnClickMoreGames();
         return true;
     }
 }
