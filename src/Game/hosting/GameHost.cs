@@ -57,6 +57,7 @@ public sealed class GameHost : IDisposable
         ScreenStage.PrepareOptions(options);
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
+        NotificationBackends.Install(options, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
@@ -108,6 +109,7 @@ public sealed class GameHost : IDisposable
         Store.Dispose();
         // Queued analytics reports are written out before the process ends.
         ServiceBackends.Shutdown();
+        NotificationBackends.Shutdown();
         if (PlayerDataManager.Store == Store) PlayerDataManager.Store = new MemoryPreferenceStore();
         Log.CloseFile();
     }
