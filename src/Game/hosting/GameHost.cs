@@ -38,6 +38,8 @@ public sealed class GameHost : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot write the log {options.LogFile}: {e.Message}"); }
         }
         catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json"));
+        // The shop and every dressed figure read the catalogue: a broken one stops the start here.
+        _ = DataShopSkin.Shipped;
 
         GameRandom.Reset(options.Seed);
         Pointer.Reset();
