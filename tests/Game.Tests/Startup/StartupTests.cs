@@ -25,6 +25,34 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_game_closed_while_the_consent_dialog_is_up_asks_again_on_the_next_launch()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "stick-siege-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                first.RunSeconds(2f);
+                Assert.True(Consent().IsShow);
+            }
+            using (var second = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                second.RunSeconds(2f);
+                Assert.True(Consent().IsShow);
+                Consent().btnAgree.Click();
+                Assert.True(second.RunUntil(() => GameManager.Instance != null, 8f));
+            }
+            using (var third = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                third.RunFrames(2);
+                Assert.False(Consent().IsShow);
+                Assert.Equal(PopupGDPR.Agreed, PlayerDataManager.Store.GetInt(Helper.agreeGDPR, 0));
+            }
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_later_launch_does_not_ask_again()
     {
         using var game = GameHarness.Start();
