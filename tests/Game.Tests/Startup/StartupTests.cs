@@ -108,3 +108,35 @@ internal static class GameHarnessFind
         return list;
     }
 }
+
+[Collection("Serial")]
+public sealed class BrokenBuildListTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"scenes\": [")]
+    [InlineData("{\"scenes\": []}")]
+    public void A_missing_or_broken_build_list_stops_the_start_with_its_reason_in_the_log_file(string? content)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "stick-siege-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string previous = Assets.Root;
+        try
+        {
+            if (content != null) File.WriteAllText(Path.Combine(folder, "scenes.json"), content);
+            Assets.Root = folder;
+            string logFile = Path.Combine(folder, "game.log");
+            var e = Assert.Throws<Engine.SceneCatalogException>(() => GameHost.Boot(new GameOptions { Headless = true, MemoryStore = true, LogFile = logFile }));
+            Engine.Log.CloseFile();
+            string log = File.ReadAllText(logFile);
+            Assert.Contains("Cannot start", log);
+            Assert.Contains(e.Message, log);
+        }
+        finally
+        {
+            Assets.Root = previous;
+            Engine.Log.CloseFile();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
