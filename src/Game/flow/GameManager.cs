@@ -98,6 +98,7 @@ public sealed partial class GameManager : Component
         Log.Enabled = false;
         FirstRunGrants.Apply();
         dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
+        PendingWinReward.PayOwed(Profile);
         IndexArray.Shuffle();
         isVideoLevelWatched = false;
         LastRandomShieldIndex = -1;
