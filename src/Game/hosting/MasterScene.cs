@@ -30,6 +30,7 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
