@@ -63,6 +63,7 @@ public sealed class GameHost : IDisposable
         ScreenStage.PrepareOptions(options);
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
+        NotificationBackends.Install(options, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
@@ -114,6 +115,7 @@ public sealed class GameHost : IDisposable
         Store.Dispose();
         // Queued analytics reports are written out before the process ends.
         ServiceBackends.Shutdown();
+        NotificationBackends.Shutdown();
         if (PlayerDataManager.Store == Store) PlayerDataManager.Store = new MemoryPreferenceStore();
         Log.CloseFile();
     }

@@ -31,6 +31,7 @@ public static class MasterScene
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
         root.AddComponent<SaveProblemNotice>();
+        root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
