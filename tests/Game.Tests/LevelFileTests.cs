@@ -60,6 +60,11 @@ public class LevelFileTests
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[1,1]],'cells':{'1':[" + Enemy + "]}}}", "'towers':[]"), "$.level.maze.matrix", "exactly one start cell" },
         { Doc(Level, "'towers':[{'floors':[{'key':4,'spawners':[" + Enemy + "]},{'key':4,'spawners':[" + Enemy + "]}]}]"), "$.towers[0].floors[1].key", "floor key 4 appears twice" },
         { Doc(Level, Towers("{'template':'Gem','position':1,'power':0}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "a gem gives at least 1" },
+        // Below zero a power turns the fight rule around: a hero at -30 beats an enemy at -40.
+        { Doc(Level, Towers("{'template':'Enemy_Sword','position':2,'power':-40}")), "$.towers[0].floors[0].spawners[0].power", "-40 is below 0" },
+        { Doc(Level, Towers("{'template':'Shield','position':1,'power':-3,'operator':'MUL'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-3 is below 0" },
+        { Doc(Level, Towers("{'template':'TrapSaw','position':1,'power':-40,'operator':'SUB'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-40 is below 0" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0,1]],'cells':{'0':[],'1':[{'template':'Enemy_Sword','position':2,'power':-1}]}}}", "'towers':[]"), "$.level.maze.cells.1[0].power", "-1 is below 0" },
     };
 
     [Theory]

@@ -242,6 +242,9 @@ public sealed partial class LobbyManager
         pendingEndgame = StartRoutine(EndgameRoutine(result));
     }
 
+    /// <summary>A result has been reported: the level is on its way to its end.</summary>
+    public bool IsEnding => (pendingEndgame != null && pendingEndgame.IsRunning) || Result != LevelResult.NotDecided;
+
     private IEnumerator EndgameRoutine(LevelResult result)
     {
         yield return Yielders.Get(EndgameWait);

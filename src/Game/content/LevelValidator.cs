@@ -140,6 +140,9 @@ internal static class LevelValidator
         }
         if (info.IsBoss) { problem($"{at}.template", $"\"{info.Id}\" is a boss; a boss stands beyond the towers (set level.bossTemplate)"); return 0; }
         if (s.Type != info.Type) problem($"{at}.type", $"type {s.Type} does not fit template \"{info.Id}\", which is a {info.Type}");
+        // Below zero the fight rule turns around (a hero at -30 beats an enemy at -40) and an
+        // operator does the opposite of what its label shows; no rule needs such a number.
+        if (s.Power < 0) problem($"{at}.power", $"power {s.Power} is below 0; powers and operands are 0 or more");
         switch (info.Kind)
         {
             case TemplateKind.Gem when s.Power <= 0:
