@@ -92,7 +92,22 @@ public static class FigureTemplates
             w.SetActive(false);
             hero.listWeapons.Add(w);
         }
-        hero.WeaponChanged += id => look.Weapon = (StickWeapon)(int)WeaponTable.GetWeaponType(id);
+        hero.WeaponChanged += id => EquipmentLooks.ApplyWeaponModel(look, id);
+
+        // He wears what the player equipped, and his pet trots behind him.
+        var dresser = obj.AddComponent<SkinChangerStick>();
+        dresser.figure = figure;
+        dresser.place = DressPlace.Level;
+        dresser.powerText = label;
+        dresser.listWeapons.Add(null);
+        dresser.listWeapons.AddRange(hero.listWeapons);
+        var petPoint = Point(t, "PetPoint", new Vector3(-1.15f, 0f, 0.2f));
+        var pets = obj.AddComponent<PetManager>();
+        pets.targetTransform = petPoint;
+        pets.followsItself = false;
+        dresser.petManager = pets;
+        hero.skinChanger = dresser;
+        hero.petManager = pets;
 
         var rt = Body(body, figure, animator, HeroHeight);
         rt.playerController = hero;

@@ -44,6 +44,8 @@ public sealed class GameHost : IDisposable
             Log.Error($"Cannot start: {e.Message}");
             throw;
         }
+        // The shop and every dressed figure read the catalogue: a broken one stops the start here.
+        _ = DataShopSkin.Shipped;
 
         GameRandom.Reset(options.Seed);
         Pointer.Reset();
