@@ -75,6 +75,7 @@ public sealed class GameHost : IDisposable
         // A look at the screens from a fresh folder need not stop at the consent dialog.
         if (options.Settings.TryGetValue("skip-consent", out var skip) && skip == "1") store.SetInt(Helper.showGDPR, 1);
         ScreenStage.InstallFrom(options, runtime);
+        AutoPlayer.InstallFrom(options, runtime);
         var host = new GameHost(options, runtime) { Store = store };
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
