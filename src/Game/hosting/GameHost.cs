@@ -37,7 +37,13 @@ public sealed class GameHost : IDisposable
             try { Log.OpenFile(options.LogFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot write the log {options.LogFile}: {e.Message}"); }
         }
-        catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json"));
+        try { catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json")); }
+        catch (SceneCatalogException e)
+        {
+            // The player who asked for a log looks there first, not at the terminal.
+            Log.Error($"Cannot start: {e.Message}");
+            throw;
+        }
         // The shop and every dressed figure read the catalogue: a broken one stops the start here.
         _ = DataShopSkin.Shipped;
 
@@ -60,6 +66,7 @@ public sealed class GameHost : IDisposable
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
         NotificationBackends.Install(options, dataFolder);
+        CrossPromotion.Configure(options.Settings, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
