@@ -66,6 +66,7 @@ public sealed class GameHost : IDisposable
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
         NotificationBackends.Install(options, dataFolder);
+        CrossPromotion.Configure(options.Settings, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
