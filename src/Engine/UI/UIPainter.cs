@@ -82,6 +82,10 @@ public sealed class UIPainter
         textOverflow = false;
     }
 
+    /// <summary>Before a widget draws its own shapes straight into <see cref="List"/>: keeps
+    /// them above any text they cover.</summary>
+    public void BeginShapes(in UIRect bounds) => BeforeShape(bounds);
+
     // ---- shapes --------------------------------------------------------------------------
 
     public void Rect(in UIRect r, Color color)
@@ -167,6 +171,14 @@ public sealed class UIPainter
         if (!IsVisible(bounds)) return;
         BeforeShape(bounds);
         List.Triangle(a, b, c, Apply(color));
+    }
+
+    /// <summary>A picture stretched over the rectangle.</summary>
+    public void Picture(in UIRect r, Picture picture, Color tint)
+    {
+        if (!IsVisible(r)) return;
+        BeforeShape(r);
+        List.Picture(picture, r.Position, r.Size, Apply(tint));
     }
 
     // ---- text ----------------------------------------------------------------------------

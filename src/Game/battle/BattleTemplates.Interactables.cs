@@ -218,6 +218,8 @@ public static partial class BattleTemplates
         animator.Controller = GirlAnimations.Controller;
         figure.Animator = animator;
         princess.anim = animator;
+        // Her hair and dress are drawn when she appears; the staged scenes of her level show the same girl.
+        body.AddComponent(new SkinChangerStickGirl { figure = figure, isPrincess = true });
         return obj;
     }
 

@@ -30,6 +30,8 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
+        root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
@@ -43,8 +45,11 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
+        FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
+        ui.MoreGamePanel = MoreGamePanel.Create(screens.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);
@@ -57,7 +62,7 @@ public static class MasterScene
         game.mainCamera = camera;
         BuildEndgameScenes(game, root.Transform);
         WireScreens(lobby);
-        ConfigureLevels(game, EngineRuntime.Current!.Scenes.Catalog);
+        game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);
         return game;
     }
@@ -84,13 +89,5 @@ public static class MasterScene
         SoundManager.FootstepStarted = static () => Analytics.LogFirstLogJoystick();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
         LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
-    }
-
-    /// <summary>Fills the controller's level lists from the build list: every level scene is a
-    /// normal level; the kinds of later draws follow what each level file says it is.</summary>
-    private static void ConfigureLevels(GameManager game, SceneCatalog catalog)
-    {
-        for (int i = FirstLevelIndex; i < catalog.Count; i++)
-            if (catalog[i].Kind == "level") game.listLevelNormalIndex.Add(i);
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private int _Gem;
     private bool wired;
     private bool paid;
+    private RewardedAction? bonus;
     private Routine? goingOn;
     private Routine? opening;
     private Tween bonusPulse;
@@ -53,6 +54,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     public static Func<int> ShowRateLevel { get; set; } = static () => VantorRemoteConfig.GetIntConfig(ConfigShowRateGame, DefaultShowRateLevel);
 
     public const string ConfigShowRateGame = "config_show_rate_game";
+    public const string CollectCaption = "收集";
 
     public UiWin()
     {
@@ -71,9 +73,8 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (wired) return;
         wired = true;
         btnCollectGold.PlaysClickSound = false;
-        btnX3Coin.PlaysClickSound = false;
         btnCollectGold.OnClick.AddListener(OnClickCollect);
-        btnX3Coin.OnClick.AddListener(OnClickX3Coin);
+        bonus = new RewardedAction(this, Helper.video_x3_gold_end_game, ShowsAd, PayBonus).Bind(btnX3Coin);
         btnShop.OnClick.AddListener(OnClickShop);
         btnCastle.OnClick.AddListener(OnClickCastle);
     }
@@ -97,10 +98,11 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     {
         PlayerDataManager.IncreaseDnAProgress(QuestType.WinLevels);
         paid = false;
+        PendingWinReward.Owe(gold, gem);
         objFx.GameObject.SetActive(false);
         _Gem = gem;
         CalculateGold(gold);
-        txtCoin.Value = "收集 " + _gold.ToString(CultureInfo.InvariantCulture);
+        txtCoin.Value = Captions.Of(CollectCaption) + " " + _gold.ToString(CultureInfo.InvariantCulture);
 
         btnX3Coin.GameObject.SetActive(true);
         btnX3Coin.Interactable = true;
@@ -169,21 +171,15 @@ public sealed partial class UiWin : UICanvas, IWinScreen
 
     public void OnClickX3Coin()
     {
-        if (paid) return;
-        SoundManager.Instance?.PlaySoundButton();
-        if (isShowAd) ScreenAds.ShowAdsReward(OnRewardX3, Helper.video_x3_gold_end_game, true);
-        else
-        {
-            TutorialEndgame(false);
-            OnRewardX3(1);
-        }
+        if (!paid) bonus?.Request();
     }
 
-    private void OnRewardX3(int result)
+    private bool ShowsAd() => isShowAd;
+
+    private void PayBonus()
     {
-        if (result <= 0 && !isShow) return;
         if (paid) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
+        if (!isShowAd) TutorialEndgame(false);
         var from = btnX3Coin.GetComponent<RectTransform>();
         btnX3Coin.GameObject.SetActive(false);
         btnCollectGold.Interactable = false;
@@ -215,6 +211,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     {
         if (paid) return;
         paid = true;
+        PendingWinReward.Settle();
         var profile = GameManager.Instance?.Profile ?? new Profile();
         profile.AddGold(gold, label);
         if (_Gem != 0) profile.AddGem(_Gem, "gem_end_game");
