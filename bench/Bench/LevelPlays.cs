@@ -17,10 +17,12 @@ internal static class LevelPlays
     public static int RunAll(string[] args)
     {
         int plays = args.Length > 1 && int.TryParse(args[1], out int n) ? Math.Max(1, n) : 10;
+        using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         var options = new GameOptions { Headless = true, Seed = 7 };
         options.Settings["ads.appOpen"] = "false";
         options.Settings["skip-consent"] = "1";
         using var game = GameHarness.Start(options);
+        Sampler = sampler;
         if (!game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished == true
             && LevelTransition.Instance?.IsBusy == false, 20f))
         {
@@ -57,8 +59,12 @@ internal static class LevelPlays
         Console.WriteLine();
         Console.WriteLine($"{plays} plays: {playBytes:N0} bytes allocated in play frames, {playGcs} gen0 GCs in play; " +
             $"the whole run (loading, screens and curtains included) allocated {GC.GetAllocatedBytesForCurrentThread() - bytesAtStart:N0} bytes with {GC.CollectionCount(0) - gen0AtStart} gen0 GCs");
+        if (sampler != null)
+            foreach (var (type, count) in sampler.Samples.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"{count,5}  {type}");
         return 0;
     }
+
+    private static AllocationSampler? Sampler;
 
     /// <summary>From the lobby or between levels to a playable level, the way a player gets there.</summary>
     private static bool ReachPlay(GameHarness game)
@@ -132,6 +138,7 @@ internal static class LevelPlays
         }
         int gen0 = GC.CollectionCount(0);
         game.Meter = meter;
+        if (Sampler != null) Sampler.On = true;
         try
         {
             foreach (var move in order)
@@ -164,8 +171,30 @@ internal static class LevelPlays
         finally
         {
             game.Meter = null;
+            if (Sampler != null) Sampler.On = false;
             gcs = GC.CollectionCount(0) - gen0;
         }
         return true;
+    }
+}
+
+/// <summary>Samples what the play frames allocate (one sample per ~100 KB, by type) for --types.</summary>
+internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+{
+    public readonly Dictionary<string, int> Samples = new();
+    public bool On { get; set; }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!On || e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (Samples) Samples[type] = Samples.GetValueOrDefault(type) + 1;
     }
 }
