@@ -103,7 +103,9 @@ public static partial class BattleTemplates
             shape.Color = HeartPink;
             shape.OutlineWidth = 3f;
             shape.SortingLayer = 40;
+            // Out of sight until its girl is slapped.
             heart.Transform.LocalScale = Vector3.Zero;
+            heart.SetActive(false);
             switch (i)
             {
                 case 0: girls.anim = animator; girls.heart = heart.Transform; break;
