@@ -378,7 +378,7 @@ public sealed class BrothelRoom : Component
         var cam = Camera.Main;
         if (top == null || cam == null) return Vector3.Zero;
         var rect = gem ? top.Gem : top.Coin;
-        var world = cam.ScreenToWorld(rect.Rect.Center);
+        var world = cam.ScreenToWorld(rect.LayoutRect.Center);
         return new Vector3(world.X, world.Y, -1f);
     }
 

@@ -1,3 +1,4 @@
+using Quarzel.Engine;
 using Quarzel.Engine.Rendering;
 
 namespace Quarzel;

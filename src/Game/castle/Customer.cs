@@ -103,7 +103,7 @@ public sealed class Customer : CastleFigure
 
     // The guest's own tower gives his coin columns and his way home; a waiting guest's is the one shown.
     private static BrothelTower? TowerOf(BrothelRoom? room) =>
-        room?.GetComponentInParent<BrothelTower>() ?? BrothelManager.Instance?.CurrentTower;
+        room?.GameObject.GetComponentInParent<BrothelTower>() ?? BrothelManager.Instance?.CurrentTower;
 
     private IEnumerator GoHome()
     {

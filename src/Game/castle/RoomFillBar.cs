@@ -1,3 +1,4 @@
+using Quarzel.Engine;
 using System.Numerics;
 using Quarzel.Engine.Rendering;
 using Quarzel.Engine.Tweening;

@@ -43,6 +43,8 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        ui.UiCastle = UiCastle.Create(screens.Transform);
+        ui.UiIdleReward = UiIdleReward.Create(screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         PopupRateGame.Create(screens.Transform);
