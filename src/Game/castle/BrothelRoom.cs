@@ -137,7 +137,7 @@ public sealed class BrothelRoom : Component
         int gem = PlayerDataManager.GetGemToUnlock(towerId, floorId);
         int originCoin = PlayerDataManager.GetOriginalCoin(towerId, floorId);
         int originGem = PlayerDataManager.GetOriginalGem(towerId, floorId);
-        bool sound = Enum.IsDefined(typeof(BrothelRoomUnlockType), type) && originCoin >= 0 && originGem >= 0
+        bool sound = PlayerDataManager.IsRoomLockReadable(towerId, floorId) && Enum.IsDefined(typeof(BrothelRoomUnlockType), type) && originCoin >= 0 && originGem >= 0
                      && coin >= 0 && coin <= originCoin && gem >= 0 && gem <= originGem;
         if (sound)
         {

@@ -42,8 +42,21 @@ public abstract class CastleFigure : Component, IPointerDownHandler, IDragHandle
     }
 
     public abstract void OnPointerDown(PointerEventData e);
-    public abstract void OnDrag(PointerEventData e);
     public abstract void OnPointerUp(PointerEventData e);
+
+    // A finger resting on the screen sends no drag events, but a held figure goes on reacting
+    // to what is under it every frame (the hero keeps paying for the room he is held over).
+    private PointerEventData? finger;
+
+    public void OnDrag(PointerEventData e) => finger = e;
+
+    protected override void Update()
+    {
+        if (held && finger != null) DragFrame(finger);
+    }
+
+    /// <summary>One frame of being held: find the rooms under the finger and follow it.</summary>
+    protected abstract void DragFrame(PointerEventData e);
 
     /// <summary>The rooms under the finger; the last one found becomes the selected room.</summary>
     public int CastRayAll(Vector2 screenPoint)
@@ -71,8 +84,9 @@ public abstract class CastleFigure : Component, IPointerDownHandler, IDragHandle
         Transform.Position = Vector3.Lerp(Transform.Position, target, MathF.Min(1f, dt * 60f));
     }
 
-    protected void Hold()
+    protected void Hold(PointerEventData e)
     {
+        finger = e;
         held = true;
         Transform.LocalScale = new Vector3(scaleFactor, scaleFactor, scaleFactor);
         animator?.SetTrigger(Helper.PLAYER_ANIM_ISGRAB);

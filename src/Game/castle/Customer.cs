@@ -66,6 +66,7 @@ public sealed class Customer : CastleFigure
 
     protected override void Update()
     {
+        base.Update();
         if (isDragging || !isAddingGold || ParentRoom == null || !ParentRoom.CheckGirl()) return;
         float dt = Time.DeltaTime;
         coinTimer += dt;
@@ -149,11 +150,11 @@ public sealed class Customer : CastleFigure
         if (!Controllable || held) return;
         isDragging = true;
         if (PlayerDataManager.GetFirstTimeBrothelCustomer()) CastleHints.Hide(CastleHint.Customer);
-        Hold();
+        Hold(e);
         CastleHints.RaiseCustomerDragged(this);
     }
 
-    public override void OnDrag(PointerEventData e)
+    protected override void DragFrame(PointerEventData e)
     {
         if (!held) return;
         CastRayAll(e.Position);

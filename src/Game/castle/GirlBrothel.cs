@@ -32,11 +32,11 @@ public sealed class GirlBrothel : CastleFigure
         if (held) return;
         if (IsFirstTimePhase) CastleHints.Hide(CastleHint.Girl);
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.GirlWin);
-        Hold();
+        Hold(e);
         CastleHints.RaiseGirlDragged(this);
     }
 
-    public override void OnDrag(PointerEventData e)
+    protected override void DragFrame(PointerEventData e)
     {
         if (!held) return;
         CastRayAll(e.Position);

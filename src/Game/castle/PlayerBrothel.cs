@@ -34,13 +34,13 @@ public sealed class PlayerBrothel : CastleFigure
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Grab);
         if (held) return;
         if (PlayerDataManager.GetFirstTimeBrothelPlayerTut()) CastleHints.Hide(CastleHint.Hero);
-        Hold();
+        Hold(e);
         // Held up, he turns round towards the finger.
         Flip();
         CastleHints.RaiseHeroDragged(this);
     }
 
-    public override void OnDrag(PointerEventData e)
+    protected override void DragFrame(PointerEventData e)
     {
         if (!held) return;
         var before = selectedBlock;
