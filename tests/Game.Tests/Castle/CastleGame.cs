@@ -30,7 +30,8 @@ internal sealed class CastleGame : IDisposable
     {
         Loop.Tap(Loop.Lobby.btnGift);
         Assert.True(H.RunUntil(() => BrothelManager.Instance != null && Screen.IsShow && !Loop.Curtain.IsBusy, 6f), "the castle never opened");
-        H.RunSeconds(0.4f);
+        // The curtain is still drawing itself open.
+        H.RunSeconds(0.7f);
     }
 
     public void Leave()

@@ -166,7 +166,7 @@ public sealed class CastleGuestTests
             var guests = room.GetComponentsInChildrenGuest();
             Assert.Single(guests);
             // What was stored at his last coin, and the moment the castle has run since.
-            Assert.InRange(guests[0].CountTime, earned - 2.1f, earned + 0.5f);
+            Assert.InRange(guests[0].CountTime, earned - 2.1f, earned + 0.8f);
             Assert.Same(room, guests[0].ParentRoom);
             Assert.Equal(room.listCustomerTransform[0].Position, guests[0].Transform.Position);
             // Two girls still wait, and the guests of a later visit come as a crowd, not one.
