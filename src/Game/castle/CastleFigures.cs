@@ -14,9 +14,6 @@ namespace Quarzel;
 /// </summary>
 public static class CastleFigures
 {
-    private static readonly Color[] Dresses = { Color.Hex("#FF6FB5"), Color.Hex("#9A6BF2"), Color.Hex("#4FC3F7"), Color.Hex("#FF9F2E"), Color.Hex("#7ED957"), Color.Hex("#F4524D") };
-    private static readonly Color[] Hairs = { Color.Hex("#F2B13C"), Color.Hex("#6B3E26"), Color.Hex("#2B2233"), Color.Hex("#C0562B"), Color.Hex("#F7D774") };
-    private static readonly StickHair[] HairStyles = { StickHair.Long, StickHair.Ponytail, StickHair.Bun, StickHair.Long };
     private static readonly Color[] GuestColours = { Color.Hex("#3FA2F7"), Color.Hex("#38B000"), Color.Hex("#FF8C1A"), Color.Hex("#9D4EDD"), Color.Hex("#E8484A"), Color.Hex("#2EC4B6") };
     private static readonly StickHeadGear[] GuestHats = { StickHeadGear.Cap, StickHeadGear.TopHat, StickHeadGear.None, StickHeadGear.Bandana, StickHeadGear.VikingHelmet };
 
@@ -35,6 +32,8 @@ public static class CastleFigures
         var (figure, animator) = Body(go.Transform, HeroAnimations.Controller, EndgameFigures.HeroLook(), CastleLayout.HeroHeight, true);
         hero.figure = figure;
         hero.animator = animator;
+        // The castle shows his skin, head and full armour only; no weapon and no pet indoors.
+        hero.dresser = figure.GameObject.AddComponent(new SkinChangerStick { figure = figure, place = DressPlace.Castle });
         var landing = new GameObject("FxLanding", go.Transform);
         landing.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.2f);
         hero.fxLandingTransform = landing.Transform;
@@ -47,10 +46,12 @@ public static class CastleFigures
     private static GameObject BuildGirl()
     {
         var go = new GameObject("CastleGirl");
+        // The princesses keep their dress and tiara in the castle: each is drawn once, as she arrives.
+        var hair = Pick(SkinChangerStickGirl.Hairs);
         var look = new StickFigureLook
         {
             Body = Color.Hex("#FFD3B5"), HasDress = true, ShowWeapon = false, HeadGear = StickHeadGear.Tiara,
-            Dress = Pick(Dresses), Hair = Pick(Hairs), HairStyle = Pick(HairStyles),
+            Dress = Pick(SkinChangerStickGirl.Dresses), Hair = hair.Color, HairStyle = hair.Style,
         };
         var girl = new GirlBrothel();
         (girl.figure, girl.animator) = Body(go.Transform, GirlAnimations.Controller, look, CastleLayout.FigureHeight, true);

@@ -11,6 +11,7 @@ public sealed class PlayerBrothel : CastleFigure
 {
     public Transform? fxLandingTransform;
     public GameObjectTemplate? fxLanding;
+    public SkinChangerStick? dresser;
 
     private BrothelRoom? room;
 
@@ -23,7 +24,8 @@ public sealed class PlayerBrothel : CastleFigure
     protected override void Start()
     {
         TriggerAnimPartyDance();
-        CastleDress.Dress(figure);
+        dresser?.Init(false);
+        if (figure != null) figure.Look.ShowWeapon = false;
     }
 
     public void TriggerAnimPartyDance() => PartyDance();

@@ -30,6 +30,8 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
+        root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
@@ -45,6 +47,8 @@ public static class MasterScene
         ui.uiTop = UiTop.Create(screens.Transform);
         ui.UiCastle = UiCastle.Create(screens.Transform);
         ui.UiIdleReward = UiIdleReward.Create(screens.Transform);
+        EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
+        FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         PopupRateGame.Create(screens.Transform);
