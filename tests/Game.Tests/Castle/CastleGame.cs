@@ -28,6 +28,12 @@ internal sealed class CastleGame : IDisposable
 
     public void Enter()
     {
+        // From the second run of a data folder the daily reward may greet the player first.
+        if (Loop.Ui.UiDailyReward is KitScreen { IsShow: true } daily)
+        {
+            Loop.Tap(daily.BtnClose!);
+            H.RunSeconds(0.3f);
+        }
         Loop.Tap(Loop.Lobby.btnGift);
         Assert.True(H.RunUntil(() => BrothelManager.Instance != null && Screen.IsShow && !Loop.Curtain.IsBusy, 6f), "the castle never opened");
         // The curtain is still drawing itself open.
