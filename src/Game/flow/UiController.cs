@@ -31,6 +31,8 @@ public sealed class UiController : Component
     public UICanvas? PopupRewardEndGame;
     public UICanvas? PopupChestKey;
     public UICanvas? LuckyWheel;
+    /// <summary>The maker's other games (opened from the lobby).</summary>
+    public UICanvas? MoreGamePanel;
 
     /// <summary>The full-screen loading overlay.</summary>
     public GameObject? Loading;
@@ -55,6 +57,14 @@ public sealed class UiController : Component
     public void OpenShopCharacter() => ShopCharacter?.Show(true);
 
     public void OpenLuckyWheel() => LuckyWheel?.Show(true);
+
+    /// <summary>Presents an item in the reward dialog, unless the dialog is already up.</summary>
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
+    {
+        if (PopupRewardEndGame is not Quarzel.PopupRewardEndGame dialog || dialog.IsShow) return;
+        dialog.Show(true);
+        dialog.Init(reward, type);
+    }
 
     public void OpenLoading(bool isShow) => Loading?.SetActive(isShow);
 }
