@@ -29,5 +29,10 @@ internal static class Program
             Console.Error.WriteLine($"stick-siege: cannot start: {e.Message}");
             return 2;
         }
+        catch (ShopCatalogException e)
+        {
+            Console.Error.WriteLine($"stick-siege: cannot start: {e.Message}");
+            return 2;
+        }
     }
 }

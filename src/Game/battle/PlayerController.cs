@@ -39,6 +39,9 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     /// <summary>The oval under a held hero, a little below his feet, so he reads as lifted off the floor.</summary>
     public ShadowRenderer? dragShadow;
     public PlayerBag? playerBag;
+    /// <summary>Dresses him in the equipment and shows the weapon he starts with.</summary>
+    public SkinChangerStick? skinChanger;
+    public PetManager? petManager;
     public readonly List<GameObject?> listWeapons = new();
     public readonly List<AnimatorOverrideController?> listOverrideAnimator = new();
     public readonly List<AnimatorOverrideController?> listFinishOverrideAnimator = new();
@@ -117,6 +120,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     protected override void Start()
     {
+        skinChanger?.Init(false);
         InitWeapon();
         tmpCoin = CurrentPower;
         if (powerText != null)
@@ -129,6 +133,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     protected override void Update()
     {
+        petManager?.UpdatePet();
         if (!IsGianting) return;
         currentTime += Time.DeltaTime;
         if (currentTime < inputTimer) return;

@@ -30,6 +30,7 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         var templates = root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
         root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
@@ -44,6 +45,7 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
