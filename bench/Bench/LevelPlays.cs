@@ -89,7 +89,7 @@ internal static class LevelPlays
             }
             else if (rate?.isShow == true) game.TapOn(rate.btnNoThanks);
             else if (LevelTransition.Instance?.IsBusy == false && lobby.IsShow) game.TapOn(lobby.btnPlay);
-            else if (LevelTransition.Instance?.IsBusy == false && game.Find<CastleGate>() is { } castle) game.TapOn(castle.btnHome);
+            else if (LevelTransition.Instance?.IsBusy == false && game.Find<UiCastle>() is { IsShow: true } castle) game.TapOn(castle.btnBack);
             else game.RunSeconds(0.25f);
         }
         return false;
