@@ -70,6 +70,7 @@ public sealed class GameHost : IDisposable
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
+        Captions.ApplySettings(options.Settings);
         runtime.AddSystem(FramePhase.Commit, new PreferenceCommitSystem(store));
         Audio.Device = audio ?? new SilentAudioDevice();
         Audio.Attach(runtime);

@@ -45,6 +45,8 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        ui.UiCastle = UiCastle.Create(screens.Transform);
+        ui.UiIdleReward = UiIdleReward.Create(screens.Transform);
         EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);

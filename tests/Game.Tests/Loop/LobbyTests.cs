@@ -49,10 +49,11 @@ public sealed class LobbyTests
         Assert.Equal(!opens, game.Lobby.IsShow);
         if (!opens) return;
 
-        // Until its rooms are built the castle says so and leads home.
-        var gate = game.Harness.Find<CastleGate>()!;
-        Assert.True(game.Harness.ShowsText("YOUR CASTLE"));
-        game.Tap(gate.btnHome);
+        // The castle opens on its first tower, and its home button leads back to the lobby.
+        var castle = (UiCastle)game.Ui.UiCastle!;
+        Assert.True(game.Harness.RunUntil(() => castle.IsShow && !game.Curtain.IsBusy, 3f));
+        Assert.True(game.Harness.ShowsText("城堡1"));
+        game.Tap(castle.btnBack);
         Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Curtain.IsBusy, 5f));
         Assert.Equal(game.Game.lobbySceneIndex, scenes.GetSceneAt(1).BuildIndex);
     }
