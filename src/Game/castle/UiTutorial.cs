@@ -16,6 +16,9 @@ public sealed class UiTutorial : UICanvas, ITutorialPrompts, IEndgameTutorial
 {
     public const int CanvasOrder = 45;
     public const float HandSide = 300f;
+    // Where the girl and guest hints end: either side of the middle of the castle's hall.
+    private static readonly Vector2 CastleHallLeft = new(-32, 390);
+    private static readonly Vector2 CastleHallRight = new(32, 390);
 
     public GameObject tut1 = null!, tut2 = null!, tut3 = null!, tut4 = null!, tut5 = null!, tut6 = null!;
     public HintHand firstHand = null!, secondHand = null!, brothelHand = null!, brothelHand_player = null!, brothelHand_customer = null!;
@@ -43,15 +46,18 @@ public sealed class UiTutorial : UICanvas, ITutorialPrompts, IEndgameTutorial
         t.tut1 = Hint(root, "tut1", new Vector2(0, 420), new Vector2(-330, 0), new Vector2(313, 0), out t.firstHand, out t.firstArrow);
         // Hint 2: up the enemy tower to the floor above.
         t.tut2 = Hint(root, "tut2", new Vector2(313, 420), Vector2.Zero, new Vector2(0, -369), out t.secondHand, out t.secondArrow);
-        // Castle hints: a waiting girl, the hero, a waiting customer, each into a room.
-        t.tut3 = Hint(root, "tut3", new Vector2(0, 300), new Vector2(-330, 0), new Vector2(-32, 0), out t.brothelHand, out t.brothelArrow);
-        t.tut4 = Hint(root, "tut4", new Vector2(0, 0), new Vector2(-120, 0), new Vector2(213, -463), out t.brothelHand_player, out t.brothelArrow_player);
-        t.tut5 = Hint(root, "tut5", new Vector2(0, 300), new Vector2(330, 0), new Vector2(32, 0), out t.brothelHand_customer, out t.brothelArrow_customer);
+        // Castle hints, each from where its figure waits on the ground up into the hall: the
+        // first girl left of the door, the hero at the door, the first guest right of it.
+        t.tut3 = Hint(root, "tut3", Vector2.Zero, new Vector2(-110, 600), CastleHallLeft, out t.brothelHand, out t.brothelArrow);
+        t.tut4 = Hint(root, "tut4", new Vector2(-213, 803), new Vector2(213, -233), new Vector2(213, -463), out t.brothelHand_player, out t.brothelArrow_player);
+        t.tut5 = Hint(root, "tut5", Vector2.Zero, new Vector2(110, 600), CastleHallRight, out t.brothelHand_customer, out t.brothelArrow_customer);
         t.tut6 = UiKit.Node("tut6", root).Stretch().GameObject;
         t.endgameHand = Hand(t.tut6.Transform, new Vector2(150, 560));
         foreach (var g in new[] { t.tut1, t.tut2, t.tut3, t.tut4, t.tut5, t.tut6 }) g.SetActive(false);
         // Always there but never "shown" as a screen: the back key keeps going to the screen below.
         t.SetInitiallyShown(false);
+        // The castle decides when its three hints show; this overlay draws them.
+        CastleHints.Overlay = t.ShowCastleHint;
         return t;
     }
 
@@ -87,9 +93,9 @@ public sealed class UiTutorial : UICanvas, ITutorialPrompts, IEndgameTutorial
         built = true;
         sequenceTut1 = Animate(firstHand, firstArrow, t => t.DoLocalMoveX(313f, 1f));
         sequenceTut2 = Animate(secondHand, secondArrow, t => t.DoLocalMoveY(-369f, 1f));
-        sequenceBrothel = Animate(brothelHand, brothelArrow, t => t.DoLocalMoveX(-32f, 1f));
+        sequenceBrothel = Animate(brothelHand, brothelArrow, t => t.DoLocalMove(new Vector3(CastleHallLeft, 0f), 1f));
         sequenceBrothel2 = Animate(brothelHand_player, brothelArrow_player, t => t.DoLocalMove(new Vector3(213f, -463f, 0f), 1f));
-        sequenceBrothel3 = Animate(brothelHand_customer, brothelArrow_customer, t => t.DoLocalMoveX(32f, 1f));
+        sequenceBrothel3 = Animate(brothelHand_customer, brothelArrow_customer, t => t.DoLocalMove(new Vector3(CastleHallRight, 0f), 1f));
         foreach (var g in new[] { tut1, tut2, tut3, tut4, tut5, tut6 }) g.SetActive(false);
     }
 
@@ -197,4 +203,26 @@ public sealed class UiTutorial : UICanvas, ITutorialPrompts, IEndgameTutorial
     }
 
     public override void OnBackPressed() { }
+
+    public void ShowCastleHint(CastleHint hint, bool on)
+    {
+        switch (hint)
+        {
+            case CastleHint.Hero:
+                if (on) TurnOnTutBrothelPlayer(); else TurnOffTutBrothelPlayer();
+                break;
+            case CastleHint.Girl:
+                if (on) TurnOnTutBrothel(); else TurnOffTutBrothel();
+                break;
+            case CastleHint.Customer:
+                if (on) TurnOnTutBrothelCustomer(); else TurnOffTutBrothelCustomer();
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (CastleHints.Overlay == ShowCastleHint) CastleHints.Overlay = null;
+    }
 }

@@ -128,4 +128,63 @@ public sealed class TutorialHintTests
         Assert.Equal(0f, t.firstArrow.FillAmount);
         Assert.True(t.tut1.ActiveSelf);
     }
+
+    private static string CastleHintsShown(UiTutorial t) =>
+        (t.tut4.ActiveSelf ? "hero " : "") + (t.tut3.ActiveSelf ? "girl " : "") + (t.tut5.ActiveSelf ? "guest " : "");
+
+    [Fact]
+    public void The_castle_points_at_the_hero_then_a_girl_then_a_guest_hides_each_while_held_and_never_again_once_left()
+    {
+        using var game = new CastleGame(null, null, "ads.interstitialFill=0", "ads.appOpen=false");
+        PlayerDataManager.SetGirlQuantity(1);
+        var t = (UiTutorial)game.Loop.Ui.UiTutorial!;
+        game.Enter();
+        var hall = game.Room(0);
+
+        Assert.Equal("hero ", CastleHintsShown(t));
+        Assert.True(t.sequenceBrothel2.IsPlaying());
+        // Held, the hint goes; let go over nothing, it comes back.
+        game.HoldHeroOver(hall, 0.1f);
+        Assert.Equal("", CastleHintsShown(t));
+        game.H.DragToWorld(game.Tower.topTransform.Position + new Vector3(3f, 4f, 0f), 1);
+        game.H.Release();
+        Assert.Equal("hero ", CastleHintsShown(t));
+
+        game.Drop(game.Hero, hall);
+        Assert.Equal("girl ", CastleHintsShown(t));
+        var girl = game.Manager.CurrentHotGirlWaiting[0];
+        game.H.PressWorld(CastleGame.Chest(girl));
+        game.H.RunFrames(2);
+        Assert.Equal("", CastleHintsShown(t));
+        game.H.DragToWorld(CastleGame.Middle(hall));
+        game.H.Release();
+        Assert.Equal("guest ", CastleHintsShown(t));
+
+        game.Drop(game.Manager.CurrentCustomerWaiting[0], hall);
+        Assert.Equal("", CastleHintsShown(t));
+        Assert.False(t.sequenceBrothel3.IsPlaying());
+
+        game.Leave();
+        game.Enter();
+        game.H.RunSeconds(1f);
+        Assert.Equal("", CastleHintsShown(t));
+    }
+
+    [Fact]
+    public void Leaving_the_castle_on_the_first_visit_hides_its_hint_and_marks_every_castle_step_done()
+    {
+        using var game = new CastleGame(null, null, "ads.interstitialFill=0", "ads.appOpen=false");
+        PlayerDataManager.SetGirlQuantity(1);
+        var t = (UiTutorial)game.Loop.Ui.UiTutorial!;
+        game.Enter();
+        Assert.Equal("hero ", CastleHintsShown(t));
+
+        game.Leave();
+        Assert.Equal("", CastleHintsShown(t));
+        Assert.False(PlayerDataManager.GetFirstTimeBrothelPlayerTut() || PlayerDataManager.GetFirstTimeBrothel() || PlayerDataManager.GetFirstTimeBrothelCustomer());
+        game.Enter();
+        game.Drop(game.Hero, game.Room(0));
+        game.H.RunSeconds(1f);
+        Assert.Equal("", CastleHintsShown(t));
+    }
 }
