@@ -19,6 +19,9 @@ public sealed class WindowOptions
     /// <summary>4x multisampling smooths every edge. Off by default: under software GL (Xvfb,
     /// llvmpipe) it took the demo scene from 8.8 to 14.5 ms a frame; turn it on for real GPUs.</summary>
     public bool Msaa { get; set; }
+    /// <summary>Shapes sample a white patch of the font atlas so they batch with text: fewer
+    /// draw calls for GPU drivers, slower fills under software GL (see DrawListExecutor).</summary>
+    public bool ShapesFromFontAtlas { get; set; }
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; set; }
     /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>
@@ -70,7 +73,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload();
-        Executor = new DrawListExecutor(Fonts);
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas);
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
