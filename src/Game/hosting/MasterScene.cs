@@ -45,6 +45,9 @@ public static class MasterScene
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
         EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
+        ui.ShopCharacter = ShopCharacter.Create(screens.Transform);
+        ui.UiInventory = UiInventory.Create(screens.Transform);
+        ui.UiPopupTrySkin = UiPopupTrySkin.Create(screens.Transform);
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);

@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose, daily; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, shop; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>
@@ -16,11 +16,14 @@ public sealed class ScreenStage : IFrameSystem
     private int waitFrames;
     private float shownFor;
     private FeatureStage? feature;
+    private ShopStage? shopStage;
+    private readonly IReadOnlyDictionary<string, string> settings;
 
-    public ScreenStage(string stage, int level)
+    public ScreenStage(string stage, int level, IReadOnlyDictionary<string, string>? settings = null)
     {
         this.stage = stage;
         this.level = Math.Max(1, level);
+        this.settings = settings ?? new Dictionary<string, string>();
     }
 
     /// <summary>Before the services read the settings: the welcome-back ad would stand in front
@@ -39,7 +42,7 @@ public sealed class ScreenStage : IFrameSystem
             Log.Warning($"--set level={text} is not a whole number; starting from level 1");
             level = 1;
         }
-        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level));
+        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level, options.Settings));
     }
 
     public void Tick(FramePhase phase)
@@ -57,7 +60,8 @@ public sealed class ScreenStage : IFrameSystem
                 if (stage != "rate") PlayerDataManager.Store.SetInt(Helper.showRate, 1);
                 lobby.Show(false);
                 lobby.Show(true);
-                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : 1;
+                shopStage ??= new ShopStage(stage, settings);
+                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : shopStage.Applies ? 7 : 1;
                 waitFrames = 20;
                 break;
             case 1:
@@ -86,6 +90,10 @@ public sealed class ScreenStage : IFrameSystem
                     win.Show(false);
                     step = 99;
                 }
+                break;
+            case 7:
+                if (shopStage!.Tick(lobby)) step = stage == "shop" ? 99 : 1;
+                waitFrames = 10;
                 break;
             case 6:
                 feature ??= new FeatureStage(stage);
