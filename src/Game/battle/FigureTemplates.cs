@@ -12,7 +12,7 @@ namespace Quarzel;
 /// power label. Colours follow the kinds: sword enemies red, hammer brown, knife grey, the
 /// colour kinds their colour, letter enemies shaped as their letter.
 /// </summary>
-public static class FigureTemplates
+public static partial class FigureTemplates
 {
     public const string PlayerId = "Player";
     public const float HeroHeight = 2.4f;
@@ -176,16 +176,22 @@ public static class FigureTemplates
 
     private static GameObject Model(Transform parent, EnemyType kind, char letter, out Animator anim, out RagdollTrigger rt, out StickFigureRenderer figure)
     {
-        var body = new GameObject(letter == '\0' ? "Body" : "Letter" + letter, parent);
         float height = kind == EnemyType.FourHands ? EnemyHeight * 1.2f : EnemyHeight;
-        var look = LookOf(kind);
+        var body = Model(parent, LookOf(kind), letter, height, out anim, out figure);
+        body.AddComponent<AnimEvents_Enemy>();
+        rt = Body(body, figure, anim, height);
+        return body;
+    }
+
+    /// <summary>An opponent's animated figure, facing the hero.</summary>
+    private static GameObject Model(Transform parent, StickFigureLook look, char letter, float height, out Animator anim, out StickFigureRenderer figure)
+    {
+        var body = new GameObject(letter == '\0' ? "Body" : "Letter" + letter, parent);
         look.Letter = letter;
         figure = body.AddComponent(new StickFigureRenderer { Look = look, Height = height, FacingRight = false, SortingLayer = 21 });
         anim = body.AddComponent<Animator>();
         anim.Controller = EnemyAnimations.Controller;
         figure.Animator = anim;
-        body.AddComponent<AnimEvents_Enemy>();
-        rt = Body(body, figure, anim, height);
         return body;
     }
 

@@ -38,6 +38,30 @@ internal static class LevelValidator
 
         if (d.gameplayType == GameplayType.TREASURE && goals == 0) Problem("$.towers", "a TREASURE level needs a Treasure to open");
         if (d.gameplayType == GameplayType.PRINCESS && goals == 0) Problem("$.towers", "a PRINCESS level needs a Princess to rescue");
+        if (d.gameplayType is GameplayType.BONUS or GameplayType.SLAPGIRL && !HasBonusReward(level, d.gameplayType))
+            Problem("$.towers", d.gameplayType == GameplayType.BONUS
+                ? "a BONUS level needs its reward (a BonusChest or a ThreePumpkin)"
+                : "a SLAPGIRL level needs its girls (a PrincessSlap)");
+    }
+
+    /// <summary>Whether the level holds the reward its bonus kind is played for.</summary>
+    private static bool HasBonusReward(LevelContent level, GameplayType gameplay)
+    {
+        bool Fits(List<InteractableSpawner> list)
+        {
+            foreach (var spawner in list)
+            {
+                var kind = InteractableTemplates.Find(spawner.InteractableTemplate)?.Kind;
+                if (gameplay == GameplayType.BONUS ? kind is TemplateKind.BonusChest or TemplateKind.ThreePumpkin : kind == TemplateKind.PrincessSlap) return true;
+            }
+            return false;
+        }
+        foreach (var tower in level.listTowerData)
+            foreach (var floor in tower.dictionary)
+                if (Fits(floor.listSpawners)) return true;
+        foreach (var list in level.Definition.dictInteractableSpawner.Values)
+            if (Fits(list)) return true;
+        return false;
     }
 
     private static void CheckSize(float size, string path, Action<string, string> problem)
@@ -56,7 +80,13 @@ internal static class LevelValidator
             if (d.towerType != TowerType.HORIZONTAL) problem("$.level.bossTemplate", "a boss stands only beyond HORIZONTAL towers");
             if (d.bossPower <= 0) problem("$.level.bossPower", $"the boss needs a power above 0, not {d.bossPower}");
         }
-        else if (d.gameplayType == GameplayType.BOSS) problem("$.level", "missing field \"bossTemplate\" (a BOSS level needs its boss)");
+        else
+        {
+            if (d.gameplayType == GameplayType.BOSS) problem("$.level", "missing field \"bossTemplate\" (a BOSS level needs its boss)");
+            if (d.bossPower != 0) problem("$.level.bossPower", "only a level with a boss (level.bossTemplate) has a boss power");
+        }
+        if (d.AlphabetType != AlphabetType.NULL && InteractableTemplates.Find(d.bossTemplate)?.EnemyType != EnemyType.Alphabet)
+            problem("$.level.alphabetType", $"only the letter boss (Boss_Alphabet) wears a letter; this level's boss is {d.bossTemplate ?? "none"}");
     }
 
     private static void CheckMaze(D_LevelManager d, Action<string, string> problem)

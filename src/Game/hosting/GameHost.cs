@@ -37,7 +37,13 @@ public sealed class GameHost : IDisposable
             try { Log.OpenFile(options.LogFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot write the log {options.LogFile}: {e.Message}"); }
         }
-        catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json"));
+        try { catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json")); }
+        catch (SceneCatalogException e)
+        {
+            // The player who asked for a log looks there first, not at the terminal.
+            Log.Error($"Cannot start: {e.Message}");
+            throw;
+        }
         // The shop and every dressed figure read the catalogue: a broken one stops the start here.
         _ = DataShopSkin.Shipped;
 
@@ -69,6 +75,7 @@ public sealed class GameHost : IDisposable
         // A look at the screens from a fresh folder need not stop at the consent dialog.
         if (options.Settings.TryGetValue("skip-consent", out var skip) && skip == "1") store.SetInt(Helper.showGDPR, 1);
         ScreenStage.InstallFrom(options, runtime);
+        AutoPlayer.InstallFrom(options, runtime);
         var host = new GameHost(options, runtime) { Store = store };
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)

@@ -30,6 +30,7 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
         root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);

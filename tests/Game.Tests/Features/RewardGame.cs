@@ -6,9 +6,9 @@ namespace Quarzel.Game.Tests.Features;
 /// a rewarded video that is watched to the end, refused or never delivered, as a test says.</summary>
 internal sealed class RewardGame : IDisposable
 {
-    public RewardGame(DateTime? now = null, string? dataDir = null)
+    public RewardGame(DateTime? now = null, string? dataDir = null, params string[] settings)
     {
-        Loop = new LoopGame(now ?? new DateTime(2026, 6, 1, 12, 0, 0), dataDir);
+        Loop = new LoopGame(now ?? new DateTime(2026, 6, 1, 12, 0, 0), dataDir, settings);
         ScreenAds.RewardedProvider = (reward, placement, _) =>
         {
             Placements.Add(placement);
