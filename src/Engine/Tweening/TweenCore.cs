@@ -10,6 +10,9 @@ internal abstract class TweenCore
 {
     internal int generation;
     internal bool killed = true;
+    /// <summary>Back in the pool: a sequence that is recycled takes its children with it, and a
+    /// child still listed as active must not go into the pool a second time.</summary>
+    internal bool pooled;
     internal bool isPlaying;
     internal bool started;
     internal bool startFired;
@@ -47,6 +50,7 @@ internal abstract class TweenCore
 
     internal void Activate()
     {
+        pooled = false;
         killed = false;
         isPlaying = true;
         started = startFired = complete = false;

@@ -155,6 +155,9 @@ public sealed class Tweener : IFrameSystem
 
     internal static void Recycle(TweenCore t)
     {
+        // Twice in the pool, one core would run two tweens at once.
+        if (t.pooled) return;
+        t.pooled = true;
         t.Release();
         if (t is TweenerCore tw) tweenPool.Push(tw);
         else if (t is SequenceCore s) sequencePool.Push(s);
@@ -180,7 +183,7 @@ public sealed class Tweener : IFrameSystem
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.parent != null) continue;          // now owned by a sequence
+            if (t.parent != null || t.pooled) continue;          // owned by a sequence, or recycled with it
             if (t.killed) { Recycle(t); continue; }
             active[write++] = t;
         }

@@ -193,4 +193,29 @@ public sealed class SequenceTests
         f.Seconds(1f);
         Assert.Equal(1, n);
     }
+
+    [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_made_goes_back_to_the_pool_once_with_its_children()
+    {
+        using var f = new TweenFixture();
+        var a = TweenFixture.NewObject();
+        // Made and replaced in one frame, as a screen shown, hidden and shown again does.
+        var first = Tween.Sequence();
+        for (int i = 0; i < 3; i++) first.Append(a.DoMoveX(i + 1, 0.5f));
+        first.Kill();
+        f.Seconds(0.1f);
+
+        // Every tween made from now on runs on its own: none shares its workings with another.
+        var objects = new List<Transform>();
+        var made = new List<Tween>();
+        for (int i = 0; i < 8; i++)
+        {
+            var o = TweenFixture.NewObject();
+            objects.Add(o);
+            made.Add(o.DoMoveX(10f, 1f).SetEase(Ease.Linear));
+        }
+        f.Seconds(0.5f);
+        foreach (var o in objects) Assert.Equal(5f, o.Position.X, 2);
+        foreach (var t in made) Assert.True(t.IsActive());
+    }
 }

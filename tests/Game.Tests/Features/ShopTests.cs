@@ -186,26 +186,20 @@ public sealed class ShopTests
         game.StartAtLevel(6);
         game.PlayFromLobby();
         game.Decide(LevelResult.Lose);
-        game.Tap(game.Lose.btnShop);
         var shop = (ShopCharacter)game.Ui.ShopCharacter!;
-        Assert.True(game.Harness.RunUntil(() => MainMenuManager.Instance != null && shop.IsShow && !game.Curtain.IsBusy, 15f), "the shop never opened");
+        Assert.True(game.LeaveTo(game.Lose.btnShop, () => MainMenuManager.Instance != null && shop.IsShow), "the shop never opened");
         Assert.False(game.Lobby.IsShow);
         Assert.Equal(1, MainMenuManager.Instance!.CameraIndex);
         game.Harness.RunSeconds(1f);
         Assert.True(game.Harness.Find<CameraController>()!.Position.Y < MainMenuManager.MainViewY - 3f);
         Assert.False(game.Game.isClickBtnShopEndgame);
 
-        // Back in the lobby (past the interstitial of the way out), the next trip home from a level
-        // lands in the lobby, not the shop.
-        if (DesktopAdScreen.Instance?.IsShowing == true) game.CloseAd();
+        // Back in the lobby, the next trip home from a level lands in the lobby, not the shop.
         game.Tap(shop.BtnClose!);
         Assert.True(game.Lobby.IsShow);
         game.PlayFromLobby();
         game.Decide(LevelResult.Lose);
-        game.Tap(game.Lose.btnHome);
-        game.Harness.RunSeconds(1f);
-        if (DesktopAdScreen.Instance?.IsShowing == true) game.CloseAd();
-        Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Curtain.IsBusy, 15f), "the lobby never came back");
+        Assert.True(game.LeaveTo(game.Lose.btnHome, () => game.Lobby.IsShow), "the lobby never came back");
         Assert.False(shop.IsShow);
     }
 }

@@ -12,14 +12,15 @@ public sealed class TrialAndBagTests
     private static void PressPlay(RewardGame game)
     {
         game.Tap(game.Lobby.btnPlay);
-        Assert.True(game.Harness.RunUntil(() => Trial(game).IsShow, 20f), "the trial was not offered");
+        Assert.True(game.Harness.RunUntil(() => Trial(game).IsShow, 20f),
+            $"the trial was not offered: level {game.Loop.Game.DisplayLevel}, {LobbyManager.instance?.GameplayType}, state {game.Loop.State}, lobby {game.Lobby.IsShow}");
         game.Seconds(0.4f);
     }
 
     [Theory]
     [InlineData(10, TypeEquipment.Head)]    // every tenth level offers a head first
     [InlineData(15, TypeEquipment.Armor)]   // other fifth levels an armour
-    public void The_free_trial_dresses_the_hero_for_this_level_only_and_then_asks_for_a_video(int level, TypeEquipment offered)
+    public void The_free_trial_dresses_the_hero_for_this_level_without_storing_anything(int level, TypeEquipment offered)
     {
         using var game = new RewardGame();
         game.Loop.StartAtLevel(level);
@@ -45,18 +46,28 @@ public sealed class TrialAndBagTests
         Assert.False(PlayerDataManager.GetFirstTimeTrySkin());
         Assert.Equal(quests + 1, PlayerDataManager.GetDailyProgress(QuestType.WatchAds));
 
-        // The next trial level asks for a video instead.
-        game.Loop.Decide(LevelResult.Lose);
-        game.Tap(game.Loop.Lose.btnHome);
-        game.Seconds(1f);
-        if (DesktopAdScreen.Instance?.IsShowing == true) game.Loop.CloseAd();
-        Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Loop.Curtain.IsBusy, 15f));
+        Assert.True(game.Loop.WaitForPlay());
+    }
+
+    [Fact]
+    public void Once_the_free_trial_is_used_a_trial_costs_a_video()
+    {
+        using var game = new RewardGame();
+        PlayerDataManager.SetFirstTimeTrySkin(false);
+        game.Loop.StartAtLevel(10);
         PressPlay(game);
+        var trial = Trial(game);
+        Assert.Equal(TypeEquipment.Head, trial.typeEquipmentTry);
         Assert.False(trial.btnTry.GameObject.ActiveSelf);
         Assert.True(trial.btnTryVideo.GameObject.ActiveSelf);
+        int tried = trial.idTrySkin;
+        int quests = PlayerDataManager.GetDailyProgress(QuestType.WatchAds);
         game.Tap(trial.btnTryVideo);
-        Assert.Contains("video_reward_TrySkin", game.Placements);
-        Assert.True(game.Loop.WaitForPlay());
+        Assert.Equal(new[] { "video_reward_TrySkin" }, game.Placements);
+        Assert.True(game.Loop.WaitForPlay(), "the level never started after the trial");
+        var look = LobbyManager.instance!.PlayerController!.GetComponentInChildren<StickFigureRenderer>()!.Look;
+        Assert.Equal(DataShopSkin.Shipped.Find(TypeEquipment.Head, tried)!.look.Gear, look.HeadGear);
+        Assert.Equal(quests + 1, PlayerDataManager.GetDailyProgress(QuestType.WatchAds));
     }
 
     [Fact]

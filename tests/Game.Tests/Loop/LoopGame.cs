@@ -21,7 +21,9 @@ internal sealed class LoopGame : IDisposable
         Harness = GameHarness.Start(options, now: now);
         PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
         Assert.True(Harness.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LevelTransition.Instance?.IsBusy == false
-            && LoadingStartManager.Instance?.IsFinished != false, 30f), "the lobby never showed");
+            && LoadingStartManager.Instance?.IsFinished != false, 30f),
+            $"the lobby never showed: lobby {GameManager.Instance?.uiController?.UiMainLobby?.IsShow}, curtain busy {LevelTransition.Instance?.IsBusy}, "
+            + $"loading finished {LoadingStartManager.Instance?.IsFinished}, state {GameManager.Instance?.CurrentGameState}");
         Harness.RunFrames(2);
         // The launch may open with an app-open ad over the lobby; the player closes it.
         if (DesktopAdScreen.Instance?.IsShowing == true) CloseAd();
@@ -64,6 +66,13 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
+        // The equipment trial of its levels stands before play: this player declines it.
+        Harness.RunUntil(() => State == GameState.IN_GAME || Ui.UiPopupTrySkin?.IsShow == true, 25f);
+        if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+        {
+            Harness.RunSeconds(0.4f);
+            Tap(trial.btnNoThanks);
+        }
         bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
@@ -135,6 +144,18 @@ internal sealed class LoopGame : IDisposable
         Harness.DragToWorld(floor.Transform.Position + new System.Numerics.Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
         Harness.Release();
         Harness.RunFrames(2);
+    }
+
+    /// <summary>Presses a way out of a level and runs until the menu is up, closing the
+    /// interstitial that may stand on the way; true once <paramref name="arrived"/> holds.</summary>
+    public bool LeaveTo(Component button, Func<bool> arrived, float maxSeconds = 20f)
+    {
+        Tap(button);
+        return Harness.RunUntil(() =>
+        {
+            if (DesktopAdScreen.Instance?.IsShowing == true && DesktopAdScreen.Instance.btnClose.GameObject.ActiveInHierarchy) Tap(DesktopAdScreen.Instance.btnClose);
+            return arrived() && !Curtain.IsBusy && DesktopAdScreen.Instance?.IsShowing != true;
+        }, maxSeconds);
     }
 
     public bool IsDrawn(Component widget) => widget.GameObject.ActiveInHierarchy;
