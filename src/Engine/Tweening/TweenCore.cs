@@ -10,9 +10,6 @@ internal abstract class TweenCore
 {
     internal int generation;
     internal bool killed = true;
-    /// <summary>Back in the pool: a sequence that is recycled takes its children with it, and a
-    /// child still listed as active must not go into the pool a second time.</summary>
-    internal bool pooled;
     internal bool isPlaying;
     internal bool started;
     internal bool startFired;
@@ -20,6 +17,9 @@ internal abstract class TweenCore
     internal bool autoKill = true;
     internal bool unscaled;
     internal SequenceCore? parent;
+    /// <summary>In a pool now. A sequence killed before its first step hands its tweens back
+    /// while they are still on the active list too; they must reach the pool only once.</summary>
+    internal bool pooled;
     internal Component? link;
     internal object? target;
 
@@ -50,7 +50,6 @@ internal abstract class TweenCore
 
     internal void Activate()
     {
-        pooled = false;
         killed = false;
         isPlaying = true;
         started = startFired = complete = false;

@@ -39,11 +39,11 @@ public sealed class PrincessSlap : InteractableBase
             var h = HeartOf(i);
             var girl = GirlOf(i);
             if (h == null) continue;
-            h.LocalScale = System.Numerics.Vector3.Zero;
-            h.GameObject.SetActive(true);
             var pop = h.DoScale(1f, BonusPayout.StepSeconds).SetEase(Ease.OutBack)
                 .OnStart(() =>
                 {
+                    h.LocalScale = System.Numerics.Vector3.Zero;
+                    h.GameObject.SetActive(true);
                     Vibrate(50);
                     Play(SoundManager.GameSound.GirlTwerk);
                     girl?.SetFloat("danceIndex", DanceOnHit);

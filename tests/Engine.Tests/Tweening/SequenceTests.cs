@@ -195,27 +195,22 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_killed_in_the_frame_it_was_made_goes_back_to_the_pool_once_with_its_children()
+    public void A_sequence_killed_before_its_first_step_returns_each_of_its_tweens_to_the_pool_once()
     {
         using var f = new TweenFixture();
-        var a = TweenFixture.NewObject();
-        // Made and replaced in one frame, as a screen shown, hidden and shown again does.
-        var first = Tween.Sequence();
-        for (int i = 0; i < 3; i++) first.Append(a.DoMoveX(i + 1, 0.5f));
-        first.Kill();
-        f.Seconds(0.1f);
-
-        // Every tween made from now on runs on its own: none shares its workings with another.
-        var objects = new List<Transform>();
-        var made = new List<Tween>();
-        for (int i = 0; i < 8; i++)
+        float v = 0;
+        // Built and killed within one frame: its tweens are still on the active list as well.
+        var seq = Tween.Sequence().Append(Tween.To(() => v, x => v = x, 1f, 0.5f)).Append(Tween.To(() => v, x => v = x, 2f, 0.5f));
+        seq.Kill();
+        f.Seconds(TweenFixture.Dt);
+        // Tweens made now must not share one pooled object: each runs on its own.
+        var values = new float[4];
+        for (int i = 0; i < values.Length; i++)
         {
-            var o = TweenFixture.NewObject();
-            objects.Add(o);
-            made.Add(o.DoMoveX(10f, 1f).SetEase(Ease.Linear));
+            int k = i;
+            Tween.To(() => values[k], x => values[k] = x, 1f, 0.5f * (k + 1)).SetEase(Ease.Linear);
         }
         f.Seconds(0.5f);
-        foreach (var o in objects) Assert.Equal(5f, o.Position.X, 2);
-        foreach (var t in made) Assert.True(t.IsActive());
+        for (int i = 0; i < values.Length; i++) Assert.Equal(1f / (i + 1), values[i], 2);
     }
 }
