@@ -23,27 +23,18 @@ public sealed class BossAndBonusWindowTests(ITestOutputHelper output)
     {
         using var pic = Shot("level15", "flight", "flight.png");
         // The purple boss, big, down by the ground line where the towers stand.
-        Assert.True(Count(pic, 0, 480, 540, 800, "#7A3FD1") > 1000, "the boss is not in the picture");
+        Assert.True(pic.Count(0, 480, 540, 800, "#7A3FD1") > 1000, "the boss is not in the picture");
         // Loose stones of the broken towers, some of them off the ground.
-        Assert.True(Count(pic, 0, 480, 540, 740, "#B9AFA4", 14) + Count(pic, 0, 480, 540, 740, "#C2B59B", 14) > 300, "no broken stones in the air");
+        Assert.True(pic.Count(0, 480, 540, 740, "#B9AFA4", 14) + pic.Count(0, 480, 540, 740, "#C2B59B", 14) > 300, "no broken stones in the air");
         // No tower of the hero's left in view: the camera has followed the boss.
-        Assert.True(Count(pic, 0, 0, 540, 960, "#A9BACB", 10) < 200, "the camera stayed with the hero");
+        Assert.True(pic.Count(0, 0, 540, 960, "#A9BACB", 10) < 200, "the camera stayed with the hero");
     }
 
     [WindowFact]
     public void The_slashed_pumpkins_burst_into_pieces_and_coins()
     {
         using var pic = Shot("level16", "pumpkins", "pumpkins.png");
-        Assert.True(Count(pic, 200, 500, 540, 800, "#FF8C1A", 30) > 300, "no pumpkin pieces in the picture");
-        Assert.True(Count(pic, 200, 500, 540, 800, "#F4C542", 20) > 150, "no coins rising out of the pumpkins");
-    }
-
-    private static int Count(Picture pic, int x0, int y0, int x1, int y1, string hex, int tolerance = 18)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Picture.Near(pic.At(x, y), hex, tolerance)) n++;
-        return n;
+        Assert.True(pic.Count(200, 500, 540, 800, "#FF8C1A", 30) > 300, "no pumpkin pieces in the picture");
+        Assert.True(pic.Count(200, 500, 540, 800, "#F4C542", 20) > 150, "no coins rising out of the pumpkins");
     }
 }
