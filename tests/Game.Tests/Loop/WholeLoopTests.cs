@@ -83,7 +83,7 @@ public sealed class WholeLoopTests
 
     /// <summary>Plays the level being shown along the order the level checker finds to win it,
     /// grabbing the hero where he is drawn and letting go over each floor.</summary>
-    private static void WinByDragging(LoopGame game)
+    internal static void WinByDragging(LoopGame game)
     {
         var lobby = LobbyManager.instance!;
         var entry = EngineRuntime.Current!.Scenes.Catalog[lobby.GameObject.Scene!.BuildIndex];
