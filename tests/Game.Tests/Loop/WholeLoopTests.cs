@@ -33,6 +33,7 @@ public sealed class WholeLoopTests
                 var rate = PopupRateGame.Instance!;
                 Assert.Equal(level == 4, rate.isShow);
                 if (rate.isShow) game.Tap(rate.btnNoThanks);
+                game.PassOnPrize();
                 // Coins picked up in the level are already in the account.
                 gold = PlayerDataManager.GetGold();
 
