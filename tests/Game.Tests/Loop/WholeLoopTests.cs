@@ -33,6 +33,7 @@ public sealed class WholeLoopTests
                 var rate = PopupRateGame.Instance!;
                 Assert.Equal(level == 4, rate.isShow);
                 if (rate.isShow) game.Tap(rate.btnNoThanks);
+                game.PassOnPrize();
                 // Coins picked up in the level are already in the account.
                 gold = PlayerDataManager.GetGold();
 
@@ -80,6 +81,9 @@ public sealed class WholeLoopTests
             Assert.True(again.Lobby.btnGift.Interactable);
         }
     }
+
+    /// <summary>Plays the level being shown along the order the level checker finds to win it.</summary>
+    internal static void WinByDragging(LoopGame game) => game.WinByDragging();
 }
 
 /// <summary>A game closed on the win screen, before its reward is taken.</summary>
