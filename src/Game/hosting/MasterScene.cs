@@ -28,7 +28,7 @@ public static class MasterScene
         root.AddComponent<PlayerDataManager>();
         root.AddComponent<SoundManager>();
         root.AddComponent<VibrationController>();
-        root.AddComponent<TemplateStorage>();
+        var templates = root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
         root.AddComponent<SaveProblemNotice>();
         root.AddComponent<NotificationManager>();
@@ -52,6 +52,7 @@ public static class MasterScene
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         ui.MoreGamePanel = MoreGamePanel.Create(screens.Transform);
+        ui.UiTutorial = UiTutorial.Create(screens.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);
@@ -63,6 +64,7 @@ public static class MasterScene
         game.uiController = ui;
         game.mainCamera = camera;
         BuildEndgameScenes(game, root.Transform);
+        templates.fxWinTemplate = WinFireworks.Create(templates.Transform, new Vector3(EndgameCameraPosition.X, EndgameCameraPosition.Y + 2f, 0f));
         WireScreens(lobby);
         game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);

@@ -109,6 +109,32 @@ public sealed class LobbyTests
         }
     }
 
+    [Fact]
+    public void Without_a_daily_reward_screen_the_popup_is_not_counted_as_shown()
+    {
+        using var folder = new TempDataFolder();
+        var day1 = new DateTime(2026, 6, 1, 12, 0, 0);
+        using (new LoopGame(day1, folder.Path)) { }
+        using var second = new LoopGame(day1.AddHours(1), folder.Path);
+        Assert.Equal(2, PlayerDataManager.GetPopUpDailyCount());
+        var screen = second.Ui.UiDailyReward;
+
+        // A build whose daily reward table could not be read has no screen to open.
+        second.Ui.UiDailyReward = null;
+        second.Lobby.Show(false);
+        second.Lobby.Show(true);
+        second.Harness.RunFrames(2);
+        Assert.Equal(0, second.Lobby.AutoDailyRewardCount);
+        Assert.False(PlayerDataManager.GetIsDailyRewardShowed());
+        Assert.Equal("", PlayerDataManager.GetTimePopupDailyReward());
+
+        second.Ui.UiDailyReward = screen;
+        var daily = StandIn(second);
+        Reshow(second, daily);
+        Assert.Equal(1, second.Lobby.AutoDailyRewardCount);
+        Assert.True(daily.IsShow);
+    }
+
     /// <summary>A daily reward screen that only records whether it is shown.</summary>
     private static UICanvas StandIn(LoopGame game)
     {
