@@ -17,7 +17,7 @@ public sealed class SteadyFrameAllocationTests
     private const int CountedFrames = 120;
     private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
 
-    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win", "flight" };
+    public static TheoryData<string> States => new() { "lobby", "level", "hint", "drag", "win", "flight", "quests" };
 
     /// <summary>The first boss level's place in the run.</summary>
     private const int FirstBossLevel = 12;
@@ -29,14 +29,15 @@ public sealed class SteadyFrameAllocationTests
         using var game = new LoopGame(null, null, "ads.appOpen=false");
         var h = game.Harness;
         Vector2 low = default, high = default;
-        if (state == "lobby")
+        if (state is "lobby" or "quests")
         {
             Assert.True(game.Lobby.IsShow);
             Assert.True(h.Find<DesktopBannerView>()?.IsVisible, "the banner is not up");
         }
         else
         {
-            game.StartAtLevel(state == "flight" ? FirstBossLevel : 3);
+            // The first level plays its tutorial hand over and over.
+            game.StartAtLevel(state == "flight" ? FirstBossLevel : state == "hint" ? 1 : 3);
             game.PlayFromLobby();
             Assert.Equal(GameState.IN_GAME, game.State);
         }
@@ -50,6 +51,12 @@ public sealed class SteadyFrameAllocationTests
             h.Press(h.WorldToScreen(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f)));
             h.DragTo(low, 20);
             Assert.True(level.PlayerController.IsDragging);
+        }
+        if (state == "quests")
+        {
+            for (int i = 0; i < 15; i++) PlayerDataManager.IncreaseDnAProgress(QuestType.Enemy);
+            game.Tap(game.Lobby.btnQuest);
+            Assert.True(game.Ui.UiQuest!.IsShow);
         }
         if (state == "win")
         {
@@ -81,6 +88,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.False(Equals(shown, banner.art.Creative), "the counted frames missed the banner's change");
         if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
         if (state == "win") Assert.True(game.Win.IsShow);
+        if (state == "hint") Assert.True(((UiTutorial)game.Ui.UiTutorial!).sequenceTut1.IsPlaying(), "the hint stopped");
         if (state == "flight") Assert.False(LobbyManager.instance!.Boss!.IsStop, "the flight ended in the counted frames");
     }
 
