@@ -112,6 +112,7 @@ public sealed class LongRunTests
             var rate = PopupRateGame.Instance!;
             if (DesktopAdScreen.Instance?.IsShowing == true) game.CloseAd();
             else if (rate.isShow) game.Tap(rate.btnNoThanks);
+            else if (game.Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) game.Tap(trial.btnNoThanks);
             else if (!game.Curtain.IsBusy && game.Lobby.IsShow) game.Tap(game.Lobby.btnPlay);
             else if (!game.Curtain.IsBusy && UiIdleReward.Instance is { IsShow: true } idle) game.Tap(idle.btnCLose);
             else if (!game.Curtain.IsBusy && game.Harness.Find<UiCastle>() is { IsShow: true } castle) game.Tap(castle.btnBack);
@@ -128,6 +129,7 @@ public sealed class LongRunTests
         game.Harness.RunSeconds(1.3f);
         var rate = PopupRateGame.Instance!;
         if (rate.isShow) game.Tap(rate.btnNoThanks);
+        game.PassOnPrize();
         if (game.IsDrawn(game.Win.btnCollectGold))
         {
             Assert.True(game.Harness.RunUntil(() => game.Win.btnCollectGold.Interactable, 5f), $"display level {display}: collect never woke");
