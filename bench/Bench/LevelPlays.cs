@@ -123,19 +123,7 @@ internal static class LevelPlays
         var order = LevelSolver.Solve(data).WinningOrder;
         var level = LobbyManager.instance!;
         var hero = level.PlayerController!;
-        bool vertical = data.Definition.towerType == TowerType.VERTICAL;
-        // Floors by their place in the file, taken before any is emptied and leaves its tower's list.
-        var floorsByMap = new List<List<Floor>>();
-        for (int t = 0; t < level.listTower.Count; t++)
-        {
-            var tower = level.listTower[t];
-            bool top = t == level.listTower.Count - 1;
-            int count = vertical && top ? 1 : data.listTowerData[t].FloorCount;
-            var floors = new List<Floor>();
-            for (int m = 0; m < count; m++)
-                floors.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floorsByMap.Add(floors);
-        }
+        var floorsByMap = TowerFloorOrder.FloorsByMap(level.listTower, data);
         int gen0 = GC.CollectionCount(0);
         game.Meter = meter;
         if (Sampler != null) Sampler.On = true;
