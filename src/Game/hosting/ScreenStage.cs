@@ -18,14 +18,12 @@ public sealed class ScreenStage : IFrameSystem
     private float shownFor;
     private FeatureStage? feature;
     private ShopStage? shopStage;
-    private readonly IReadOnlyDictionary<string, string> settings;
 
     public ScreenStage(string stage, int level, IReadOnlyDictionary<string, string>? settings = null)
     {
         this.stage = stage;
         this.settings = settings ?? new Dictionary<string, string>();
         this.level = Math.Max(1, level);
-        this.settings = settings ?? new Dictionary<string, string>();
     }
 
     /// <summary>Before the services read the settings: the welcome-back ad would stand in front
@@ -63,7 +61,7 @@ public sealed class ScreenStage : IFrameSystem
                 lobby.Show(false);
                 lobby.Show(true);
                 shopStage ??= new ShopStage(stage, settings);
-                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : shopStage.Applies ? 7 : 1;
+                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : shopStage.Applies ? 20 : 1;
                 waitFrames = 20;
                 break;
             case 1:
@@ -94,7 +92,7 @@ public sealed class ScreenStage : IFrameSystem
                     step = 99;
                 }
                 break;
-            case 7:
+            case 20:
                 if (shopStage!.Tick(lobby)) step = stage == "shop" ? 99 : 1;
                 waitFrames = 10;
                 break;
