@@ -14,4 +14,8 @@ internal static class ShippedLevels
     public static List<string> Files() => Entries().Select(e => e.File!).ToList();
 
     public static TheoryData<string> Data() => new(Files());
+
+    /// <summary>The built level's floors by the level checker's tower and floor numbers, so a
+    /// move it found can be played by dropping the hero on that floor.</summary>
+    public static List<List<Floor>> FloorsByMap(LobbyManager lobby, LevelContent level) => TowerFloorOrder.FloorsByMap(lobby.listTower, level);
 }

@@ -20,7 +20,7 @@ public sealed class ShippedLevelHeroTests
         Assert.True(solved.Winnable, $"{file} cannot be won");
         using var play = new HeroLevel("file:" + file);
         var lobby = play.Play();
-        var floors = TowerFloorOrder.FloorsByMap(lobby.listTower, level);
+        var floors = ShippedLevels.FloorsByMap(lobby, level);
 
         var moves = solved.WinningOrder;
         for (int i = 0; i < moves.Count; i++)

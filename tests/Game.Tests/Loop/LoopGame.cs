@@ -109,7 +109,7 @@ internal sealed class LoopGame : IDisposable
         var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
         var solved = LevelSolver.Solve(level);
         Assert.True(solved.Winnable, $"{entry.File} cannot be won");
-        var floors = TowerFloorOrder.FloorsByMap(lobby.listTower, level);
+        var floors = ShippedLevels.FloorsByMap(lobby, level);
         var moves = new List<(SolverMove, Floor)>();
         foreach (var move in solved.WinningOrder)
             if (move.Tower >= 0 && !move.Auto) moves.Add((move, floors[move.Tower][move.Floor]));
