@@ -64,7 +64,12 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
-        bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+        bool playing = Harness.RunUntil(() =>
+        {
+            // Before most levels from the sixth on the player is offered a weapon; this one goes without.
+            if (Ui.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && !Curtain.IsBusy) Tap(pick.btnNoThanks);
+            return State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy;
+        }, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
     }
