@@ -14,7 +14,6 @@ public sealed class UiPickingWeapon : KitScreen
 {
     public const int CanvasOrder = 45;
     public const string VideoPlacement = "video_reward_pickWeapon";
-    public const int TrySkinLevel = 8;
 
     public Text powerText1 = null!, powerText2 = null!;
     public EquipmentIcon weaponImage1 = null!, weaponImage2 = null!;
@@ -162,19 +161,7 @@ public sealed class UiPickingWeapon : KitScreen
         var game = GameManager.Instance;
         var level = game?.LevelManager;
         if (game == null || level == null || !level.IsAlive) return;
-        int display = game.DisplayLevel;
-        var trial = game.uiController?.UiPopupTrySkin;
-        if (trial != null && (display == TrySkinLevel || display % 5 == 0) && trial is ITrialOffer { IsUnlockAll: false })
-        {
-            trial.Show(true);
-            return;
-        }
+        if (UiPopupTrySkin.TryOffer()) return;
         LobbyAction.StartCameraIntroduction(level);
     }
-}
-
-/// <summary>What the weapon pick asks the equipment trial before handing over to it.</summary>
-public interface ITrialOffer
-{
-    bool IsUnlockAll { get; }
 }
