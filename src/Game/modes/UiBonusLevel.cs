@@ -26,7 +26,7 @@ public sealed class UiBonusLevel : KitScreen
     {
         var body = Body.Transform;
         UiKit.Badge(body, UIIcon.Gift, UiPalette.Gold, 260, new Vector2(0.5f, 0f), new Vector2(0, 20));
-        var text = UiKit.Label(body, "A treasure tower full of coins! Watch a video to storm it.", 46, UiPalette.Ink, TextAnchor.MiddleCenter);
+        var text = UiKit.Label(body, "Pumpkins packed with coins! Watch a video to smash them open.", 46, UiPalette.Ink, TextAnchor.MiddleCenter);
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(760, 160), new Vector2(0, 300));
         text.Wrap = true;
         btnWatchVideo = UiKit.VideoButton(body, "BtnWatchVideo", UIIcon.Play, "PLAY", UiPalette.Green, new Vector2(520, 140), new Vector2(0.5f, 1f), new Vector2(0, -150), out _);
