@@ -88,6 +88,9 @@ internal static class LevelPlays
                 else game.RunSeconds(0.25f);
             }
             else if (rate?.isShow == true) game.TapOn(rate.btnNoThanks);
+            // The offers some levels open with (a weapon, a skin to try) are passed on.
+            else if (gm.uiController.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && LevelTransition.Instance?.IsBusy == false) game.TapOn(pick.btnNoThanks);
+            else if (game.Find<UiPopupTrySkin>() is { IsShow: true } trySkin && LevelTransition.Instance?.IsBusy == false) game.TapOn(trySkin.btnNoThanks);
             else if (LevelTransition.Instance?.IsBusy == false && lobby.IsShow) game.TapOn(lobby.btnPlay);
             else if (LevelTransition.Instance?.IsBusy == false && game.Find<UiCastle>() is { IsShow: true } castle) game.TapOn(castle.btnBack);
             else game.RunSeconds(0.25f);
@@ -103,13 +106,23 @@ internal static class LevelPlays
         if (!game.RunUntil(() => win.IsShow, 5f)) { problem = "no win screen"; return false; }
         game.RunSeconds(1.3f);
         if (PopupRateGame.Instance?.isShow == true) game.TapOn(PopupRateGame.Instance.btnNoThanks);
+        // A prize of the reward track comes up over the win screen a second in; this player passes on it.
+        if (GameManager.Instance!.uiController!.PopupRewardEndGame is PopupRewardEndGame { IsShow: true } prize)
+        {
+            game.TapOn(prize.btnDecline);
+            game.RunSeconds(0.5f);
+        }
         if (win.btnCollectGold.GameObject.ActiveInHierarchy)
         {
             game.RunUntil(() => win.btnCollectGold.Interactable, 5f);
             game.TapOn(win.btnCollectGold);
         }
         else game.TapOn(win.btnX3Coin);
-        if (!game.RunUntil(() => !win.IsShow, 5f)) { problem = "the win screen stayed"; return false; }
+        if (!game.RunUntil(() => !win.IsShow, 5f))
+        {
+            problem = "the win screen stayed under " + string.Join(", ", game.FindAll<UICanvas>().Where(c => c.IsShow).Select(c => c.GetType().Name));
+            return false;
+        }
         return true;
     }
 
