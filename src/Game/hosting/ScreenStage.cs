@@ -76,6 +76,8 @@ public sealed class ScreenStage : IFrameSystem
                 step = 2;
                 break;
             case 2:
+                // From the sixth level a weapon is offered first: the look goes on without one.
+                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick) pick.Close();
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
