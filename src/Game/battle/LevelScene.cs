@@ -8,7 +8,7 @@ namespace Quarzel;
 /// <summary>
 /// Builds a level scene from its level file: the sky and the ground, and the level's controller
 /// with its data and templates (the controller builds the towers and the hero on its first
-/// frame). A file that cannot be used is logged and the next level of the build list whose file
+/// frame; a maze level also gets its maze). A file that cannot be used is logged and the next level of the build list whose file
 /// can is played in its place; with none left, the small fallback level is played.
 /// </summary>
 public static class LevelScene
@@ -17,7 +17,7 @@ public static class LevelScene
     public const float GroundDepth = 6f;
 
     private static readonly Dictionary<string, GameObjectTemplate> own = new(StringComparer.Ordinal);
-    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider;
+    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, mazeCellWithCollider;
 
     public static void Register() => GameScenes.Register(Kind, Build);
 
@@ -68,12 +68,6 @@ public static class LevelScene
             return false;
         }
         level = result.Level!;
-        if (level.Definition.towerType == TowerType.MAZE)
-        {
-            // A maze has no towers to stand in for it: played as a row it would be won at once.
-            Log.Error($"Scene {entry.BuildIndex} \"{entry.Name}\" is a maze level, and mazes are not in the game yet");
-            return false;
-        }
         return true;
     }
 
@@ -81,7 +75,8 @@ public static class LevelScene
     public static LobbyManager BuildLevel(LevelContent level, Scene? into = null)
     {
         EnsureTemplates();
-        if (level.listTowerData.Count == 0)
+        bool maze = level.Definition.towerType == TowerType.MAZE;
+        if (!maze && level.listTowerData.Count == 0)
         {
             Log.Error($"{level.Source}: no towers to play; playing the fallback level");
             level = LevelContent.Fallback(level.Source);
@@ -106,6 +101,13 @@ public static class LevelScene
             backdrop = backdrop,
         };
         manager.listBuffTemplates.AddRange(Decorations.RewardBuffs());
+        if (maze)
+        {
+            // The maze stands on the ground from the origin to the right and upwards.
+            var mazeObj = new GameObject("Maze");
+            manager.mazeManager = mazeObj.AddComponent(new MazeManager { mazePlayerTemplate = MazeTemplates.Hero, mazeFloorTemplate = mazeCellWithCollider });
+            if (into != null) mazeObj.MoveToThisScene(into);
+        }
         var managerObj = new GameObject("LobbyManager");
         // Built after the scene itself (the fallback level): the objects move in with the rest.
         if (into != null)
@@ -131,6 +133,7 @@ public static class LevelScene
         }
         floorWithCollider ??= new GameObjectTemplate(BattleTemplates.FloorId, () => WithDropCollider(BattleTemplates.BuildFloor()));
         playerFloorWithCollider ??= new GameObjectTemplate(BattleTemplates.PlayerFloorId, () => WithDropCollider(BattleTemplates.BuildPlayerFloor()));
+        mazeCellWithCollider ??= new GameObjectTemplate(MazeTemplates.CellId, () => WithDropCollider(MazeTemplates.BuildCell()));
     }
 
     /// <summary>Layer of the box the finger grabs the hero by.</summary>

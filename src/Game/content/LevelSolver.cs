@@ -49,7 +49,7 @@ public sealed class LevelSolver
     public static SolverResult Solve(LevelContent level, int maxStates = 2_000_000)
     {
         if (level.Definition.towerType == TowerType.MAZE)
-            return new SolverResult { Unsupported = "maze levels are not searched by this solver" };
+            return MazeSolver.Solve(level, maxStates);
         if (level.listTowerData.Count == 0)
             return new SolverResult { Unsupported = "the level has no towers" };
         var solver = new LevelSolver(level, maxStates);
