@@ -9,4 +9,9 @@ internal static class ShippedLevels
         SceneCatalog.Load(Assets.PathOf("scenes.json")).Entries.Where(e => e.Kind == LevelScene.Kind).Select(e => e.File!).ToList();
 
     public static TheoryData<string> Data() => new(Files());
+
+    /// <summary>The levels played on towers (every level but the mazes).</summary>
+    public static TheoryData<string> TowerData() => new(Files().Where(f => !IsMaze(f)));
+
+    public static bool IsMaze(string file) => LevelFile.Load(Assets.PathOf(file), file).Level?.Definition.towerType == TowerType.MAZE;
 }
