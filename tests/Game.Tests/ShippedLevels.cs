@@ -5,8 +5,13 @@ namespace Quarzel.Game.Tests;
 /// <summary>The level files the build list ships, for tests that run over every level.</summary>
 internal static class ShippedLevels
 {
-    public static List<string> Files() =>
-        SceneCatalog.Load(Assets.PathOf("scenes.json")).Entries.Where(e => e.Kind == LevelScene.Kind).Select(e => e.File!).ToList();
+    /// <summary>The shipped build list.</summary>
+    public static SceneCatalog Catalog() => SceneCatalog.Load(Assets.PathOf("scenes.json"));
+
+    /// <summary>The level scenes of the shipped build list, in play order.</summary>
+    public static List<SceneEntry> Entries() => Catalog().Entries.Where(e => e.Kind == LevelScene.Kind).ToList();
+
+    public static List<string> Files() => Entries().Select(e => e.File!).ToList();
 
     public static TheoryData<string> Data() => new(Files());
 

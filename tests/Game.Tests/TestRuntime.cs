@@ -8,17 +8,25 @@ internal sealed class TestRuntime : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestRuntime(params (string Name, string Kind)[] scenes)
+    public TestRuntime(params (string Name, string Kind)[] scenes) : this(Entries(scenes)) { }
+
+    /// <summary>A build list whose entries may name files (level scenes with their level file).</summary>
+    public TestRuntime(List<SceneEntry> entries)
     {
-        if (scenes.Length == 0) scenes = new[] { ("Master", "empty"), ("Other", "empty") };
-        var entries = new List<SceneEntry>();
-        for (int i = 0; i < scenes.Length; i++) entries.Add(new SceneEntry(i, scenes[i].Name, scenes[i].Kind, null));
         GameRandom.Reset(1234);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = new MemoryPreferenceStore();
         Time.TimeScale = 1f;
         Runtime = new EngineRuntime(new SceneCatalog(entries));
         Runtime.Scenes.RegisterBuilder("empty", static (_, _) => { });
+    }
+
+    private static List<SceneEntry> Entries((string Name, string Kind)[] scenes)
+    {
+        if (scenes.Length == 0) scenes = new[] { ("Master", "empty"), ("Other", "empty") };
+        var entries = new List<SceneEntry>();
+        for (int i = 0; i < scenes.Length; i++) entries.Add(new SceneEntry(i, scenes[i].Name, scenes[i].Kind, null));
+        return entries;
     }
 
     public EngineRuntime Runtime { get; }

@@ -23,7 +23,7 @@ public sealed partial class GameManager
     public int CurrentLevel => dataLevel.GetCurrentLevel();
 
     /// <summary>The next level's scene: the authored order first, then drawn by kind.</summary>
-    private int ChooseBuildIndex()
+    internal int ChooseBuildIndex()
     {
         var scenes = Scenes;
         return LevelSceneChooser.ChooseBuildIndex(dataLevel, scenes?.SceneCountInBuild ?? 0, levelLists, ref lastBuildIndex);

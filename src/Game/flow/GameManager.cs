@@ -98,6 +98,7 @@ public sealed partial class GameManager : Component
         Log.Enabled = false;
         FirstRunGrants.Apply();
         dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
+        dataLevel.BringIntoRange();
         IndexArray.Shuffle();
         isVideoLevelWatched = false;
         LastRandomShieldIndex = -1;
@@ -140,15 +141,16 @@ public sealed partial class GameManager : Component
 
     private static SceneManager? Scenes => EngineRuntime.Current?.Scenes;
 
-    /// <summary>Loads the next level of the run; with no valid scene for it the level lobby is
-    /// entered again, so the screens stay usable.</summary>
+    /// <summary>Loads the next level of the run. With no valid scene for it the player goes back
+    /// to the menu: a level lobby without a level has no way on, and the finished level it
+    /// would re-enter can never end again.</summary>
     public void LoadLevel()
     {
         int buildIndex = ChooseBuildIndex();
         if (!IsLoadableBuildIndex(buildIndex))
         {
             Log.Warning(NoValidSceneMessage + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            ChangeState(GameState.LOBBY);
+            ReturnToMainMenu();
             return;
         }
         LoadBuildIndex(buildIndex);

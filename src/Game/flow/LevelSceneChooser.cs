@@ -5,7 +5,8 @@ namespace Quarzel;
 /// <summary>
 /// Which level scene comes next. The authored levels are played once in build order; every
 /// level number beyond them is drawn from the kind lists on a seven-level week: two normal
-/// levels, then vertical, treasure, princess, boss and bonus.
+/// levels, then vertical, treasure, princess, boss and bonus. A kind the build has no level
+/// of is played as a normal level, so the run never stops for want of a scene.
 /// </summary>
 public static class LevelSceneChooser
 {
@@ -37,7 +38,11 @@ public static class LevelSceneChooser
             case 6: list = lists.listLevelBonuslIndex; break;
             default: return 0; // only a negative display level lands here
         }
-        if (list.Count == 0) return Empty(r);
+        if (list.Count == 0)
+        {
+            if (Log.IsListening) Log.Info($"No level scenes of the kind of display level remainder {r}; a normal level is played");
+            return DrawNormal(lists.listLevelNormalIndex, ref lastBuildIndex);
+        }
         return list[GameRandom.Range(0, list.Count)];
     }
 
@@ -45,7 +50,7 @@ public static class LevelSceneChooser
     /// the other entries is taken uniformly; only a list with a single distinct level repeats.</summary>
     private static int DrawNormal(List<int> list, ref int lastBuildIndex)
     {
-        if (list.Count == 0) return Empty(0);
+        if (list.Count == 0) return NoNormalLevels();
         int pick = list[GameRandom.Range(0, list.Count)];
         if (pick == lastBuildIndex)
         {
@@ -65,9 +70,9 @@ public static class LevelSceneChooser
         return pick;
     }
 
-    private static int Empty(int r)
+    private static int NoNormalLevels()
     {
-        Log.Error($"No level scenes are listed for the kind of display level remainder {r}");
+        Log.Error("No normal level scenes are listed: no level can be drawn");
         return -1;
     }
 }

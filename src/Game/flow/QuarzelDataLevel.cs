@@ -138,4 +138,48 @@ public sealed class QuarzelDataLevel : IDataLevel, ILevelInfo
     }
 
     public void Save() => PlayerDataManager.SetDataLevel(this);
+
+    /// <summary>
+    /// A record can point outside the build: a level of 0 from a damaged save, or a place past
+    /// the last authored level after an update shipped fewer of them. Played as it is, the first
+    /// would load the castle as a level and the second nothing at all. Each position is brought
+    /// back to the nearest level the type has, the display number to at least 1; the change is
+    /// logged and saved. Returns whether anything changed.
+    /// </summary>
+    public bool BringIntoRange()
+    {
+        bool changed = false;
+        if (displayLevel < 1)
+        {
+            Log.Warning($"Stored display level {displayLevel} is out of range; set to 1");
+            displayLevel = 1;
+            changed = true;
+        }
+        foreach (var (type, info) in LevelTypesIndex)
+        {
+            int count;
+            try { count = LevelConstraint.GetLevelCount(type); }
+            catch (ArgumentOutOfRangeException e)
+            {
+                Log.Error($"Cannot check the stored level of {type}: {e.Message}");
+                continue;
+            }
+            if (count < 1) continue;
+            int level = Math.Clamp(info.currentLevel, 1, count);
+            if (level != info.currentLevel)
+            {
+                Log.Warning($"Stored level {info.currentLevel} of {type} is outside its {count} levels; set to {level}");
+                info.currentLevel = level;
+                changed = true;
+            }
+            // A high mark past the end would wrap the run at once on the next win.
+            if (info.maxLevel > count)
+            {
+                info.maxLevel = level;
+                changed = true;
+            }
+        }
+        if (changed) Save();
+        return changed;
+    }
 }

@@ -57,7 +57,7 @@ public static class MasterScene
         game.mainCamera = camera;
         BuildEndgameScenes(game, root.Transform);
         WireScreens(lobby);
-        ConfigureLevels(game, EngineRuntime.Current!.Scenes.Catalog);
+        game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);
         return game;
     }
@@ -84,13 +84,5 @@ public static class MasterScene
         SoundManager.FootstepStarted = static () => Analytics.LogFirstLogJoystick();
         Engine.UI.Button.ClickSound = static () => SoundManager.Instance?.PlaySoundButton();
         LvlProgressAnimator.DisplayLevel = static () => GameManager.Instance?.DisplayLevel ?? 1;
-    }
-
-    /// <summary>Fills the controller's level lists from the build list: every level scene is a
-    /// normal level; the kinds of later draws follow what each level file says it is.</summary>
-    private static void ConfigureLevels(GameManager game, SceneCatalog catalog)
-    {
-        for (int i = FirstLevelIndex; i < catalog.Count; i++)
-            if (catalog[i].Kind == "level") game.listLevelNormalIndex.Add(i);
     }
 }

@@ -52,13 +52,11 @@ public sealed partial class UiIngame
 
         var home = UiKit.RoundButton(root.Transform, "BtnHome", UIIcon.Home, UiPalette.Blue, 140, new Vector2(0f, 0f), new Vector2(40, 170));
         var restart = UiKit.RoundButton(root.Transform, "BtnRestart", UIIcon.Retry, UiPalette.Orange, 140, new Vector2(0f, 0f), new Vector2(40, 340));
-        VideoMark(restart.Transform, 140);
+        UiKit.VideoMark(restart.Transform, 140);
         var bag = UiKit.RoundButton(root.Transform, "BtnInventory", UIIcon.Backpack, UiPalette.Purple, 140, new Vector2(1f, 0f), new Vector2(-40, 170));
 
-        var x2 = UiKit.BigButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -60), out _);
-        VideoMark(x2.Transform, 150);
-        var skip = UiKit.BigButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -60), out _);
-        VideoMark(skip.Transform, 150);
+        var x2 = UiKit.VideoButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -60), out _);
+        var skip = UiKit.VideoButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -60), out _);
 
         var screen = root.AddComponent<UiIngame>();
         screen.levelText = level;
@@ -70,21 +68,5 @@ public sealed partial class UiIngame
         screen.btnX2 = x2;
         screen.btnSkip = skip;
         return screen;
-    }
-
-    /// <summary>The little "watch a video" tag in a button's top-right corner.</summary>
-    internal static Image VideoMark(Transform button, float buttonHeight)
-    {
-        float side = MathF.Max(64, buttonHeight * 0.46f);
-        var rt = UiKit.Node("VideoMark", button).Place(new Vector2(1f, 0f), new Vector2(side, side), new Vector2(side * 0.25f, -side * 0.25f));
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Shape = ImageShape.Circle;
-        img.Color = UiPalette.Red;
-        img.OutlineWidth = 4;
-        img.Icon = UIIcon.Video;
-        img.IconColor = UiPalette.White;
-        img.IconScale = 0.58f;
-        img.RaycastTarget = false;
-        return img;
     }
 }

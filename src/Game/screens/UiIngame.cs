@@ -28,6 +28,7 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
     public bool isShowAd;
 
     private bool wired;
+    private RewardedAction? restart, doublePower, skip;
 
     public Button BtnRestart => btnRestart;
     public Button BtnSkip => btnSkip;
@@ -50,13 +51,16 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
         if (wired) return;
         wired = true;
         // Each handler plays the click itself, first, as every button of this screen does.
-        btnInventory.PlaysClickSound = btnRestart.PlaysClickSound = btnX2.PlaysClickSound = btnSkip.PlaysClickSound = btnHome.PlaysClickSound = false;
+        btnInventory.PlaysClickSound = btnHome.PlaysClickSound = false;
         btnInventory.OnClick.AddListener(OnClickInventory);
-        btnRestart.OnClick.AddListener(OnClickRestart);
-        btnX2.OnClick.AddListener(OnClickX2);
-        btnSkip.OnClick.AddListener(OnClickSkip);
         btnHome.OnClick.AddListener(OnClickHome);
+        restart = new RewardedAction(this, Helper.video_reward_start, ShowsAd, Restart).Bind(btnRestart);
+        doublePower = new RewardedAction(this, Helper.video_reward_x2Ingame, ShowsAd, DoublePower).Bind(btnX2);
+        // Skipping counts the video itself.
+        skip = new RewardedAction(this, Helper.video_reward_skip, ShowsAd, Skip) { CountsForQuests = false }.Bind(btnSkip);
     }
+
+    private bool ShowsAd() => isShowAd;
 
     public override void Show(bool isShown, bool isHideMain = true)
     {
@@ -140,17 +144,10 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
         else UiToast.Show(UiToast.ComingSoon);
     }
 
-    public void OnClickRestart()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        if (!isShowAd) { OnRewardRestart(1); return; }
-        ScreenAds.ShowAdsReward(OnRewardRestart, Helper.video_reward_start, true);
-    }
+    public void OnClickRestart() => restart?.Request();
 
-    private void OnRewardRestart(int result)
+    private void Restart()
     {
-        if (result <= 0 && !isShow) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
         Show(false);
         var game = GameManager.Instance;
         var transition = LevelTransition.Instance;
@@ -159,30 +156,12 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
         else transition.LoadScene(true);
     }
 
-    public void OnClickX2()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        if (!isShowAd) { OnRewardX2(1); return; }
-        ScreenAds.ShowAdsReward(OnRewardX2, Helper.video_reward_x2Ingame, true);
-    }
+    public void OnClickX2() => doublePower?.Request();
 
-    private void OnRewardX2(int result)
-    {
-        if (result <= 0 && !isShow) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
-        DoublePower();
-    }
+    public void OnClickSkip() => skip?.Request();
 
-    public void OnClickSkip()
+    private void Skip()
     {
-        SoundManager.Instance?.PlaySoundButton();
-        if (!isShowAd) { OnRewardSkip(1); return; }
-        ScreenAds.ShowAdsReward(OnRewardSkip, Helper.video_reward_skip, true);
-    }
-
-    private void OnRewardSkip(int result)
-    {
-        if (result <= 0 && !isShow) return;
         Show(false);
         LevelExits.SkipToNextLevel();
     }

@@ -40,27 +40,12 @@ public sealed partial class UiLose
         shadeImg.GradientBottom = Color.Hex("#1A1030").WithAlpha(0.7f);
 
         var title = UiKit.Node("Title", root.Transform).Place(new Vector2(0.5f, 0f), new Vector2(900, 300), new Vector2(0, 175));
-        var ribbon = UiKit.Node("Ribbon", title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(900, 170), Vector2.Zero);
-        var ribbonImg = ribbon.GameObject.AddComponent<Image>();
-        ribbonImg.Color = UiPalette.Red;
-        ribbonImg.CornerRadius = 60;
-        ribbonImg.Raised = true;
-        ribbonImg.OutlineWidth = 6;
-        ribbonImg.DropShadow = true;
-        var titleText = UiKit.Label(ribbon.Transform, "LEVEL FAILED", 88, UiPalette.White, TextAnchor.MiddleCenter, outline: 7);
-        titleText.RectTransform.Stretch(40, 0, 40, 8);
-        titleText.Wrap = false;
+        UiKit.TitleRibbon(title.Transform, "LEVEL FAILED", UiPalette.Red, new Vector2(900, 170), new Vector2(0.5f, 0f), Vector2.Zero, 88, out _);
         var level = UiKit.Label(title.Transform, "Level 1", 70, Color.Hex("#FFE8A3"), TextAnchor.MiddleCenter, outline: 6);
         level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 100), new Vector2(0, 190));
         level.Wrap = false;
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 720), new Vector2(0, -40));
-        var panelImg = panel.GameObject.AddComponent<Image>();
-        panelImg.Color = UiPalette.Panel;
-        panelImg.CornerRadius = 70;
-        panelImg.Raised = true;
-        panelImg.OutlineWidth = 6;
-        panelImg.DropShadow = true;
+        var panel = UiKit.Card(root.Transform, "Panel", new Vector2(0.5f, 1f), new Vector2(1000, 720), new Vector2(0, -40));
 
         // The skip offer: a big purple button with the video mark inside a ring that runs down.
         var skip = UiKit.Node("BtnSkipLevel", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(760, 210), new Vector2(0, 70));
@@ -101,9 +86,9 @@ public sealed partial class UiLose
         retryText.Wrap = false;
         retryText.RaycastTarget = false;
 
-        var home = Door(panel.Transform, "BtnHome", UIIcon.Home, "HOME", UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -80));
-        var shop = Door(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0.5f, 1f), new Vector2(-260, -80));
-        var castle = Door(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(0.5f, 1f), new Vector2(260, -80));
+        var home = Door(panel.Transform, "BtnHome", UIIcon.Home, "HOME", UiPalette.Blue, -80, 0);
+        var shop = Door(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, -80, -260);
+        var castle = Door(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, -80, 260);
 
         var screen = root.AddComponent<UiLose>();
         screen.title = title;
@@ -120,13 +105,6 @@ public sealed partial class UiLose
         return screen;
     }
 
-    private static Button Door(Transform parent, string name, UIIcon icon, string caption, Color colour, Vector2 anchor, Vector2 offset)
-    {
-        var button = UiKit.RoundButton(parent, name, icon, colour, 160, anchor, offset);
-        var label = UiKit.Label(button.Transform, caption, 38, UiPalette.Ink, TextAnchor.MiddleCenter);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 56), new Vector2(0, 58));
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return button;
-    }
+    private static Button Door(Transform parent, string name, UIIcon icon, string caption, Color colour, float y, float x) =>
+        UiKit.Door(parent, name, icon, caption, colour, 160, new Vector2(0.5f, 1f), new Vector2(x, y), UiPalette.Ink);
 }

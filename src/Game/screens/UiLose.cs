@@ -37,6 +37,7 @@ public sealed partial class UiLose : UICanvas
 
     private Tween retryFade;
     private bool wired;
+    private RewardedAction? skipLevel;
 
     public UiLose()
     {
@@ -55,9 +56,9 @@ public sealed partial class UiLose : UICanvas
         if (wired) return;
         wired = true;
         btnRetry.PlaysClickSound = false;
-        btnSkipLevel.PlaysClickSound = false;
         btnRetry.OnClick.AddListener(OnClickRetry);
-        btnSkipLevel.OnClick.AddListener(OnClickSkipLevel);
+        // Skipping counts the video itself.
+        skipLevel = new RewardedAction(this, Helper.video_reward_skip, ShowsAd, SkipLevel) { CountsForQuests = false }.Bind(btnSkipLevel);
         btnHome.OnClick.AddListener(OnClickHome);
         btnShop.OnClick.AddListener(OnClickShop);
         btnCastle.OnClick.AddListener(OnClickCastle);
@@ -128,17 +129,12 @@ public sealed partial class UiLose : UICanvas
         else transition.LoadScene(true);
     }
 
-    public void OnClickSkipLevel()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        int level = GameManager.Instance?.DisplayLevel ?? 1;
-        if (level <= 1) { OnRewardSkip(1); return; }
-        ScreenAds.ShowAdsReward(OnRewardSkip, Helper.video_reward_skip, true);
-    }
+    public void OnClickSkipLevel() => skipLevel?.Request();
 
-    private void OnRewardSkip(int result)
+    private bool ShowsAd() => isShowAd;
+
+    private void SkipLevel()
     {
-        if (result <= 0 && !isShow) return;
         Show(false);
         LevelExits.SkipToNextLevel();
     }

@@ -79,31 +79,9 @@ public sealed partial class UiMainLobby
     }
 
     /// <summary>A round feature door with its name under it.</summary>
-    private static Button Door(Transform parent, string name, UIIcon icon, string caption, Color colour, Vector2 anchor, Vector2 offset)
-    {
-        var button = UiKit.RoundButton(parent, name, icon, colour, DoorSide, anchor, offset);
-        var img = button.GetComponent<Image>();
-        if (img != null) img.IconScale = 0.6f;
-        var label = UiKit.Label(button.Transform, caption, 36, UiPalette.White, TextAnchor.MiddleCenter, outline: 5);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(210, 54), new Vector2(0, 54));
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return button;
-    }
+    private static Button Door(Transform parent, string name, UIIcon icon, string caption, Color colour, Vector2 anchor, Vector2 offset) =>
+        UiKit.Door(parent, name, icon, caption, colour, DoorSide, anchor, offset, UiPalette.White, 36, 0.6f);
 
     /// <summary>The red "!" dot on a door's corner.</summary>
-    private static Image Badge(Transform door)
-    {
-        var rt = UiKit.Node("Noti", door).Place(new Vector2(1f, 0f), new Vector2(58, 58), new Vector2(10, -6));
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Shape = ImageShape.Circle;
-        img.Color = UiPalette.Red;
-        img.OutlineWidth = 4;
-        img.Raised = true;
-        img.RaycastTarget = false;
-        var mark = UiKit.Label(rt.Transform, "!", 42, UiPalette.White, TextAnchor.MiddleCenter, outline: 3);
-        mark.RectTransform.Stretch(0, 0, 0, 4);
-        mark.RaycastTarget = false;
-        return img;
-    }
+    private static Image Badge(Transform door) => UiKit.NoticeDot(door);
 }

@@ -70,26 +70,11 @@ public sealed partial class UiWin
         shadeImg.GradientBottom = UiPalette.Outline.WithAlpha(0.55f);
 
         var title = UiKit.Node("Title", root.Transform).Stretch();
-        var ribbon = UiKit.Node("Ribbon", title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(900, 170), new Vector2(0, 175));
-        var ribbonImg = ribbon.GameObject.AddComponent<Image>();
-        ribbonImg.Color = UiPalette.Orange;
-        ribbonImg.CornerRadius = 60;
-        ribbonImg.Raised = true;
-        ribbonImg.OutlineWidth = 6;
-        ribbonImg.DropShadow = true;
-        var titleText = UiKit.Label(ribbon.Transform, "LEVEL COMPLETE!", 84, UiPalette.White, TextAnchor.MiddleCenter, outline: 7);
-        titleText.RectTransform.Stretch(120, 0, 120, 8);
-        titleText.Wrap = false;
+        var ribbon = UiKit.TitleRibbon(title.Transform, "LEVEL COMPLETE!", UiPalette.Orange, new Vector2(900, 170), new Vector2(0.5f, 0f), new Vector2(0, 175), 84, out _, 120);
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(0f, 0.5f), new Vector2(-30, 0));
         UiKit.Badge(ribbon.Transform, UIIcon.Star, UiPalette.Gold, 150, new Vector2(1f, 0.5f), new Vector2(30, 0));
 
-        var panel = UiKit.Node("Panel", root.Transform).Place(new Vector2(0.5f, 1f), new Vector2(1000, 860), new Vector2(0, -40));
-        var panelImg = panel.GameObject.AddComponent<Image>();
-        panelImg.Color = UiPalette.Panel;
-        panelImg.CornerRadius = 70;
-        panelImg.Raised = true;
-        panelImg.OutlineWidth = 6;
-        panelImg.DropShadow = true;
+        var panel = UiKit.Card(root.Transform, "Panel", new Vector2(0.5f, 1f), new Vector2(1000, 860), new Vector2(0, -40));
 
         var wheel = LuckyWheelEndgame.Create(panel.Transform, new Vector2(0.5f, 0f), 500, new Vector2(0, -80));
 
@@ -110,8 +95,8 @@ public sealed partial class UiWin
             new Vector2(0.5f, 0f), new Vector2(0, 648), out var collectCaption);
         collectCaption.FontSize = 58;
 
-        var shop = DoorButton(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, new Vector2(0f, 0f), new Vector2(34, 130));
-        var castle = DoorButton(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, new Vector2(1f, 0f), new Vector2(-34, 130));
+        var shop = UiKit.Door(panel.Transform, "BtnShop", UIIcon.ShopBag, "SHOP", UiPalette.Purple, 170, new Vector2(0f, 0f), new Vector2(34, 130), UiPalette.White, 40);
+        var castle = UiKit.Door(panel.Transform, "BtnCastle", UIIcon.Castle, "CASTLE", UiPalette.Orange, 170, new Vector2(1f, 0f), new Vector2(-34, 130), UiPalette.White, 40);
 
         var flight = UiKit.Node("CoinFlight", root.Transform).Stretch();
         var fx = UiKit.Node("Confetti", root.Transform).Stretch();
@@ -181,16 +166,5 @@ public sealed partial class UiWin
             label.RaycastTarget = false;
         }
         return rt;
-    }
-
-    /// <summary>A round door with its name under it (shop, castle).</summary>
-    private static Button DoorButton(Transform parent, string name, UIIcon icon, string caption, Color colour, Vector2 anchor, Vector2 offset)
-    {
-        var button = UiKit.RoundButton(parent, name, icon, colour, 170, anchor, offset);
-        var label = UiKit.Label(button.Transform, caption, 40, UiPalette.White, TextAnchor.MiddleCenter, outline: 5);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 60), new Vector2(0, 62));
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return button;
     }
 }

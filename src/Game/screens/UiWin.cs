@@ -41,6 +41,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private int _Gem;
     private bool wired;
     private bool paid;
+    private RewardedAction? bonus;
     private Routine? goingOn;
     private Routine? opening;
     private Tween bonusPulse;
@@ -71,9 +72,8 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (wired) return;
         wired = true;
         btnCollectGold.PlaysClickSound = false;
-        btnX3Coin.PlaysClickSound = false;
         btnCollectGold.OnClick.AddListener(OnClickCollect);
-        btnX3Coin.OnClick.AddListener(OnClickX3Coin);
+        bonus = new RewardedAction(this, Helper.video_x3_gold_end_game, ShowsAd, PayBonus).Bind(btnX3Coin);
         btnShop.OnClick.AddListener(OnClickShop);
         btnCastle.OnClick.AddListener(OnClickCastle);
     }
@@ -169,21 +169,15 @@ public sealed partial class UiWin : UICanvas, IWinScreen
 
     public void OnClickX3Coin()
     {
-        if (paid) return;
-        SoundManager.Instance?.PlaySoundButton();
-        if (isShowAd) ScreenAds.ShowAdsReward(OnRewardX3, Helper.video_x3_gold_end_game, true);
-        else
-        {
-            TutorialEndgame(false);
-            OnRewardX3(1);
-        }
+        if (!paid) bonus?.Request();
     }
 
-    private void OnRewardX3(int result)
+    private bool ShowsAd() => isShowAd;
+
+    private void PayBonus()
     {
-        if (result <= 0 && !isShow) return;
         if (paid) return;
-        PlayerDataManager.IncreaseDnAProgress(QuestType.WatchAds);
+        if (!isShowAd) TutorialEndgame(false);
         var from = btnX3Coin.GetComponent<RectTransform>();
         btnX3Coin.GameObject.SetActive(false);
         btnCollectGold.Interactable = false;

@@ -160,11 +160,11 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(2, loop.Game.DisplayLevel);
     }
 
+    /// <summary>The master scene, below it, and one past the last shipped level scene.</summary>
+    public static TheoryData<int> OutsideIndexes() => new() { 1, 0, -1, GameLoop.FirstLevel + ShippedLevels.Entries().Count };
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(0)]
-    [InlineData(-1)]
-    [InlineData(GameLoop.FirstLevel + 3)]
+    [MemberData(nameof(OutsideIndexes))]
     public void An_index_outside_the_level_range_loads_nothing(int buildIndex)
     {
         using var log = Log.Capture();
@@ -179,18 +179,37 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
-    public void Loading_the_next_level_with_no_scene_for_it_goes_to_the_lobby()
+    public void Loading_the_next_level_with_no_scene_for_it_goes_back_to_the_menu()
     {
         using var empty = new GameLoop(levelScenes: 0);
         using var log = Log.Capture();
+        var menu = empty.Run.Scenes.GetSceneAt(1);
 
         empty.Game.LoadLevel();
         empty.Frames(3);
 
         Assert.True(log.Contains(GameManager.NoValidSceneMessage + "-1"));
-        Assert.Equal(GameState.LOBBY, empty.State);
+        // Not the level lobby: with no level in it, it has no way on.
+        Assert.Equal(GameState.WAIT, empty.State);
         Assert.False(empty.Game.IsLevelLoading);
         Assert.Equal(GameLoop.MenuIndex, empty.AdditiveScene);
+        Assert.NotSame(menu, empty.Run.Scenes.GetSceneAt(1));
+    }
+
+    [Fact]
+    public void Pressing_on_after_a_won_level_with_no_scene_for_the_next_leaves_the_finished_level_for_the_menu()
+    {
+        var level = loop.PlayNextLevel();
+        loop.Finish(LevelResult.Win);
+        loop.Game.levelLists.Fill(new SceneCatalog(Array.Empty<SceneEntry>()));
+        while (loop.Game.DisplayLevel <= loop.LevelCount) loop.Game.IncreaseLevel();
+
+        loop.Game.LoadLevel();
+        loop.Frames(3);
+
+        Assert.Equal(GameState.WAIT, loop.State);
+        Assert.False(level.IsAlive);
+        Assert.Equal(GameLoop.MenuIndex, loop.AdditiveScene);
     }
 
     [Fact]

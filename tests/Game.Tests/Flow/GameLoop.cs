@@ -6,8 +6,9 @@ namespace Quarzel.Game.Tests.Flow;
 
 /// <summary>
 /// The game's master scene with its controller, over a build list of loading, master, menu,
-/// castle and some level scenes. Each level scene holds a stand-in level controller that the
-/// test can shape before the level loads.
+/// castle and the shipped level scenes (all of them, or the first few). The kind lists are filled
+/// from the shipped level files the way the game fills them; each level scene holds a stand-in
+/// level controller that the test can shape before the level loads.
 /// </summary>
 internal sealed class GameLoop : IDisposable
 {
@@ -20,17 +21,22 @@ internal sealed class GameLoop : IDisposable
 
     private readonly TestRuntime run;
 
-    public GameLoop(int levelScenes = 3, IPreferenceStore? store = null)
+    public GameLoop(int? levelScenes = null, IPreferenceStore? store = null)
     {
-        var scenes = new List<(string, string)> { ("Loading", "empty"), ("Master", "master"), ("Menu", "empty"), ("Castle", "empty") };
-        for (int i = 1; i <= levelScenes; i++) scenes.Add(("Level " + i, "level"));
-        run = new TestRuntime(scenes.ToArray());
+        var shipped = ShippedLevels.Entries();
+        LevelCount = Math.Min(levelScenes ?? shipped.Count, shipped.Count);
+        var scenes = new List<SceneEntry> { new(0, "Loading", "empty", null), new(1, "Master", "master", null), new(2, "Menu", "empty", null), new(3, "Castle", "empty", null) };
+        for (int i = 0; i < LevelCount; i++) scenes.Add(new SceneEntry(scenes.Count, shipped[i].Name, LevelScene.Kind, shipped[i].File));
+        run = new TestRuntime(scenes);
         run.Builder("master", (_, _) => BuildMaster());
         run.Builder("level", (_, _) => BuildLevel());
         if (store != null) PlayerDataManager.Store = store;
         run.Load(1);
         run.Frames(2);
     }
+
+    /// <summary>How many level scenes the build list holds.</summary>
+    public int LevelCount { get; }
 
     public TestRuntime Run => run;
     public GameManager Game => GameManager.Instance!;
@@ -100,14 +106,7 @@ internal sealed class GameLoop : IDisposable
             endgameWinController = WinScene,
             endgameLoseController = LoseScene,
         };
-        // Past the authored run every kind draws from all the level scenes.
-        var catalog = EngineRuntime.Current!.Scenes.Catalog;
-        for (int i = FirstLevel; i < catalog.Count; i++)
-        {
-            foreach (var list in new[] { game.listLevelNormalIndex, game.listLevelVerticalIndex, game.listLevelTreasureIndex,
-                         game.listLevelPrincesslIndex, game.listLevelBossIndex, game.listLevelBonuslIndex })
-                list.Add(i);
-        }
+        game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         new GameObject("GameManager").AddComponent(game);
     }
 

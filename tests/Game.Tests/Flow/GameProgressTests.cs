@@ -87,36 +87,69 @@ public sealed class GameProgressTests : IDisposable
     public void After_the_last_authored_level_the_run_wraps_and_levels_are_drawn_by_kind()
     {
         var scenes = new List<int>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < loop.LevelCount; i++)
         {
             loop.PlayNextLevel();
             scenes.Add(loop.AdditiveScene);
             loop.Finish(LevelResult.Win);
         }
-        Assert.Equal(new[] { 4, 5, 6 }, scenes);
-        Assert.Equal(4, loop.Game.DisplayLevel);
+        Assert.Equal(Enumerable.Range(GameLoop.FirstLevel, loop.LevelCount), scenes);
+        Assert.Equal(loop.LevelCount + 1, loop.Game.DisplayLevel);
         Assert.Equal(1, loop.Game.CurrentLevel);
 
-        // Display level 4 is the princess day of the week.
-        loop.Game.listLevelPrincesslIndex.Clear();
-        loop.Game.listLevelPrincesslIndex.Add(GameLoop.FirstLevel + 1);
-        loop.PlayNextLevel();
-
-        Assert.Equal(GameLoop.FirstLevel + 1, loop.AdditiveScene);
+        // Two weeks past the authored run: each level is of the week's kind, or a normal level
+        // where the shipped levels have none of that kind.
+        var lists = loop.Game.levelLists;
+        var week = new[] { lists.listLevelNormalIndex, lists.listLevelNormalIndex, lists.listLevelVerticalIndex, lists.listLevelTreasureIndex,
+            lists.listLevelPrincesslIndex, lists.listLevelBossIndex, lists.listLevelBonuslIndex };
+        for (int i = 0; i < 14; i++)
+        {
+            int display = loop.Game.DisplayLevel;
+            loop.PlayNextLevel();
+            var kind = week[display % 7].Count > 0 ? week[display % 7] : lists.listLevelNormalIndex;
+            Assert.Contains(loop.AdditiveScene, kind);
+            loop.Finish(LevelResult.Win);
+        }
     }
 
     [Fact]
-    public void A_kind_with_no_scenes_past_the_authored_run_goes_back_to_the_lobby()
+    public void A_kind_with_no_scenes_past_the_authored_run_plays_a_normal_level()
     {
-        for (int i = 0; i < 3; i++) loop.Game.IncreaseLevel();
+        while (loop.Game.DisplayLevel <= loop.LevelCount || loop.Game.DisplayLevel % 7 != 4) loop.Game.IncreaseLevel();
+        // A build without princess levels.
         loop.Game.listLevelPrincesslIndex.Clear();
 
-        loop.Game.LoadLevel();
-        loop.Frames(2);
+        loop.PlayNextLevel();
 
-        Assert.Equal(GameState.LOBBY, loop.State);
-        Assert.False(loop.Game.IsLevelLoading);
-        Assert.Equal(GameLoop.MenuIndex, loop.AdditiveScene);
+        Assert.Contains(loop.AdditiveScene, loop.Game.listLevelNormalIndex);
+        Assert.Equal(GameState.IN_GAME, loop.State);
+    }
+
+    /// <summary>Stored records that point outside the shipped build: a level of 0, one past an
+    /// update that shipped fewer levels, a display number below 1.</summary>
+    [Theory]
+    [InlineData(1, 0, int.MinValue, 1, 1)]
+    [InlineData(9, 40, 40, 9, -1)]
+    [InlineData(-3, 2, 2, 1, 2)]
+    public void A_stored_level_outside_the_build_is_brought_back_into_range(int display, int current, int max, int displayAfter, int currentAfter)
+    {
+        loop.Dispose();
+        store.SetString(PlayerDataManager.KeyDataLevel,
+            $"{{\"levelType\":0,\"displayLevel\":{display},\"isKeyCollected\":false,\"levelTypesIndex\":{{\"Normal\":{{\"levelType\":0,\"currentLevel\":{current},\"maxLevel\":{max}}}}}}}");
+        using var log = Engine.Log.Capture();
+        loop = new GameLoop(store: store);
+        if (currentAfter < 0) currentAfter = loop.LevelCount;
+
+        Assert.True(log.Contains("out of range") || log.Contains("outside its"));
+        Assert.Equal(displayAfter, loop.Game.DisplayLevel);
+        Assert.Equal(currentAfter, loop.Game.CurrentLevel);
+        // The correction is kept for the next launch.
+        Assert.Equal(currentAfter, PlayerDataManager.GetDataLevel(loop.Game.levelConstraint).GetCurrentLevel());
+
+        loop.PlayNextLevel();
+        Assert.Equal(GameLoop.FirstLevel + currentAfter - 1, loop.AdditiveScene);
+        loop.Finish(LevelResult.Win);
+        Assert.Equal(currentAfter == loop.LevelCount ? 1 : currentAfter + 1, loop.Game.CurrentLevel);
     }
 
     [Fact]

@@ -67,14 +67,18 @@ public sealed class LevelSceneChooserTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_kind_list_gives_no_scene_and_says_so()
+    public void An_empty_kind_list_draws_a_normal_level_and_only_no_normal_levels_gives_none()
     {
         using var log = Log.Capture();
         var lists = Lists();
         lists.listLevelBossIndex.Clear();
         int last = 0;
+        Assert.Contains(LevelSceneChooser.RandomBuildIndex(12, lists, ref last), lists.listLevelNormalIndex);
+
+        lists.listLevelNormalIndex.Clear();
         Assert.Equal(-1, LevelSceneChooser.RandomBuildIndex(12, lists, ref last));
-        Assert.Equal(1, log.Count("No level scenes are listed"));
+        Assert.Equal(-1, LevelSceneChooser.RandomBuildIndex(14, lists, ref last));
+        Assert.Equal(2, log.Count("No normal level scenes are listed"));
         Assert.Equal(0, LevelSceneChooser.RandomBuildIndex(-3, lists, ref last));
     }
 

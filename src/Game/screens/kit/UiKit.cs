@@ -9,7 +9,7 @@ namespace Quarzel;
 /// panel with a coloured header ribbon, big raised buttons with an icon and a caption, labels
 /// with a dark outline. Sizes are reference-canvas pixels (1080x1920).
 /// </summary>
-public static class UiKit
+public static partial class UiKit
 {
     public const float CaptionSize = 52f;
     public const float BodySize = 46f;
