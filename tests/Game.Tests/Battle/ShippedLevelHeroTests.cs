@@ -22,7 +22,10 @@ public sealed class ShippedLevelHeroTests
         var lobby = play.Play();
         if (lobby.TowerType == TowerType.MAZE)
         {
-            PlayMaze(file, play, solved.WinningOrder);
+            Modes.MazeMoves.Play(play.Harness, file, solved.WinningOrder);
+            Assert.True(play.RunUntilEnded(15f), $"{file}: the maze never ended");
+            Assert.Equal(LevelResult.Win, play.Level.Result);
+            Assert.Equal(solved.WinningOrder[^1].PowerAfter, play.Hero.CurrentPower);
             return;
         }
         bool vertical = level.Definition.towerType == TowerType.VERTICAL;
@@ -55,32 +58,6 @@ public sealed class ShippedLevelHeroTests
                 Assert.True(play.Harness.RunUntil(() => play.Hero.CurrentPower == expected, 3f), $"{file}: after {move} the hero has {play.Hero.CurrentPower}, expected {expected}");
         }
         Assert.True(play.RunUntilEnded(15f), $"{file}: the level never ended");
-        Assert.Equal(LevelResult.Win, play.Level.Result);
-        Assert.Equal(moves[^1].PowerAfter, play.Hero.CurrentPower);
-    }
-
-    /// <summary>A maze: each move of the order is a drag onto a cell, by its column and row.</summary>
-    private static void PlayMaze(string file, HeroLevel play, IReadOnlyList<SolverMove> moves)
-    {
-        var maze = play.Level.mazeManager!;
-        for (int i = 0; i < moves.Count; i++)
-        {
-            var move = moves[i];
-            if (move.Tower < 0 || move.Auto) continue;
-            Assert.True(move.InMaze);
-            var cell = maze.Maze[move.Tower, move.Floor];
-            play.Harness.RunUntil(() => play.Hero.IsControllable, 3f);
-            // The camera follows the hero to his cell; aim once it has settled.
-            play.Harness.RunSeconds(1.2f);
-            play.DragHeroTo(cell);
-            Assert.False(play.Hero.IsControllable && play.Hero.CurrentInteractable == null, $"{file}: the drop on cell {move.Tower}, {move.Floor} was not taken");
-            play.WaitForMove(10f);
-            int expected = move.PowerAfter;
-            for (int k = i + 1; k < moves.Count && moves[k].Auto; k++) expected = moves[k].PowerAfter;
-            if (play.Level.Result == LevelResult.NotDecided && play.State == GameState.MAZE_INGAME)
-                Assert.True(play.Harness.RunUntil(() => play.Hero.CurrentPower == expected, 3f), $"{file}: after {move} the hero has {play.Hero.CurrentPower}, expected {expected}");
-        }
-        Assert.True(play.RunUntilEnded(15f), $"{file}: the maze never ended");
         Assert.Equal(LevelResult.Win, play.Level.Result);
         Assert.Equal(moves[^1].PowerAfter, play.Hero.CurrentPower);
     }

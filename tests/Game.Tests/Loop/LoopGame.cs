@@ -64,7 +64,7 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
-        bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+        bool playing = Harness.RunUntil(() => State is GameState.IN_GAME or GameState.MAZE_INGAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
     }
