@@ -135,6 +135,8 @@ public sealed class MazeManager : Component
     {
         cell.SetIsConquered(true);
         cell.SetFlag(true);
+        // A room won turns to the hero's stone, so the cleared part of the maze reads at a glance.
+        TowerLook.TintAsHero(cell.GameObject, cell.IsAlive && cell.Transform.Parent != null && PlayerController?.IsIngame == true ? 0.4f : 0f);
         if (listMovableFloors.Remove(cell)) cell.TurnOffSelectSprite();
         var p = cell.MatrixPosition;
         for (int n = 0; n < 4; n++)
