@@ -4,9 +4,9 @@ using Quarzel.Platform.Raylib;
 namespace Quarzel.Desktop;
 
 /// <summary>
-/// One level on its own (--scene level01 ... level14, maze01 ... maze03): the level's file played
-/// in the window with only the pieces of the master scene a level needs, so a level can be looked
-/// at and played without going through the menu. In a maze, --set play=N plays its first N moves.
+/// One level on its own (--scene level01, any file of assets/levels): the level's file played in the window
+/// with only the pieces of the master scene a level needs, so a level can be looked at and
+/// played without going through the menu. In a maze, --set play=N plays its first N moves.
 /// </summary>
 internal static class LevelDemo
 {

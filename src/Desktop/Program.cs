@@ -9,6 +9,8 @@ internal static class Program
         var options = GameOptions.Parse(args, w => Console.Error.WriteLine($"stick-siege: {w}"));
         try
         {
+            if (options.DeliverReminder is int reminder)
+                return ReminderDelivery.Run(options.Settings.GetValueOrDefault(NotificationBackends.BusSetting) ?? DesktopBus.SessionAddress, GameHost.DataFolderOf(options) ?? "", reminder);
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
             if (options.Scene is "figures") return FiguresDemo.Run(options);
             if (options.Scene is "gallery") return GalleryDemo.Run(options);
@@ -23,6 +25,11 @@ internal static class Program
             return WindowHost.Run(options);
         }
         catch (SceneCatalogException e)
+        {
+            Console.Error.WriteLine($"stick-siege: cannot start: {e.Message}");
+            return 2;
+        }
+        catch (ShopCatalogException e)
         {
             Console.Error.WriteLine($"stick-siege: cannot start: {e.Message}");
             return 2;

@@ -58,6 +58,15 @@ public class LevelFileTests
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL'}", Towers(Enemy)), "$.level", "missing field \"bossTemplate\"" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'HORIZONTAL','bossTemplate':'Boss','bossPower':10}", Towers(Enemy)), "$.level.bossTemplate", "only BOSS levels have a boss" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Shield','bossPower':10}", Towers(Enemy)), "$.level.bossTemplate", "is not a boss template" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Boss'}", Towers(Enemy)), "$.level.bossPower", "the boss needs a power above 0, not 0" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'VERTICAL','bossTemplate':'Boss','bossPower':10}", Towers(Enemy)), "$.level.bossTemplate", "only beyond HORIZONTAL towers" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Bos','bossPower':10}", Towers(Enemy)), "$.level.bossTemplate", "unknown template id \"Bos\"" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Boss','bossPower':10,'alphabetType':'M'}", Towers(Enemy)), "$.level.alphabetType", "only the letter boss (Boss_Alphabet) wears a letter" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Boss_Alphabet','bossPower':10,'alphabetType':'Q'}", Towers(Enemy)), "$.level.alphabetType", "\"Q\" is not a AlphabetType" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'HORIZONTAL','bossPower':10}", Towers(Enemy)), "$.level.bossPower", "only a level with a boss" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'BONUS','towerType':'HORIZONTAL'}", Towers(Enemy)), "$.towers", "a BONUS level needs its reward" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'SLAPGIRL','towerType':'HORIZONTAL'}", Towers("{'template':'ThreePumpkin','position':1,'power':0}")), "$.towers[0].floors[0].spawners[0].template", "belongs in a BONUS level, not SLAPGIRL" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'SLAPGIRL','towerType':'HORIZONTAL'}", Towers(Enemy)), "$.towers", "a SLAPGIRL level needs its girls" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'VERTICAL'}", "'towers':[{'floors':[{'spawners':[" + Enemy + "]},{'spawners':[" + Enemy + "]}]}]"), "$.towers[0].floors[1]", "top tower of a VERTICAL level is a single floor" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0,1],[2,-1]],'cells':{'0':[],'1':[" + Enemy + "]}}}", "'towers':[]"), "$.level.maze.matrix[1][0]", "cell key 2 has no entry" },
         { Maze("ENEMIES", "[[1,1]]", "'1':[" + Enemy + "]"), "$.level.maze.matrix", "the maze has no start cell" },
@@ -69,6 +78,11 @@ public class LevelFileTests
         { Maze("ENEMIES", "[[0,1]]", "'0':[],'1':[{'template':'Enemy_Sword','position':1,'power':3}]"), "$.level.maze.cells.1[0].position", "room for the finishing move" },
         { Doc(Level, "'towers':[{'floors':[{'key':4,'spawners':[" + Enemy + "]},{'key':4,'spawners':[" + Enemy + "]}]}]"), "$.towers[0].floors[1].key", "floor key 4 appears twice" },
         { Doc(Level, Towers("{'template':'Gem','position':1,'power':0}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "a gem gives at least 1" },
+        // Below zero a power turns the fight rule around: a hero at -30 beats an enemy at -40.
+        { Doc(Level, Towers("{'template':'Enemy_Sword','position':2,'power':-40}")), "$.towers[0].floors[0].spawners[0].power", "-40 is below 0" },
+        { Doc(Level, Towers("{'template':'Shield','position':1,'power':-3,'operator':'MUL'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-3 is below 0" },
+        { Doc(Level, Towers("{'template':'TrapSaw','position':1,'power':-40,'operator':'SUB'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-40 is below 0" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0,1]],'cells':{'0':[],'1':[{'template':'Enemy_Sword','position':2,'power':-1}]}}}", "'towers':[]"), "$.level.maze.cells.1[0].power", "-1 is below 0" },
     };
 
     [Theory]

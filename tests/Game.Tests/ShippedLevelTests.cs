@@ -34,12 +34,15 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void After_the_two_first_levels_no_level_is_won_by_any_order()
+    public void After_the_two_first_levels_no_level_but_a_bonus_is_won_by_any_order()
     {
         var files = ShippedLevels.Files();
         for (int i = 2; i < files.Count; i++)
         {
-            var solved = LevelSolver.Solve(LevelFile.Load(Assets.PathOf(files[i]), files[i]).Level!);
+            var level = LevelFile.Load(Assets.PathOf(files[i]), files[i]).Level!;
+            // The bonus levels are a gift: they have no way to be lost.
+            if (level.Definition.gameplayType is GameplayType.BONUS or GameplayType.SLAPGIRL) continue;
+            var solved = LevelSolver.Solve(level);
             Assert.True(solved.LosingOrders > 0, $"{files[i]}: every order wins");
         }
     }

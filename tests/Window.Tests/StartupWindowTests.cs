@@ -24,7 +24,7 @@ public sealed class StartupWindowTests(ITestOutputHelper output)
     {
         string shot = Path.Combine(DesktopRun.TempDir(), "menu.png");
         string script = $$"""
-            $GAME --seed 3 --frames 720 --screenshot '{{shot}}' &
+            $GAME --seed 3 --frames 720 --screenshot '{{shot}}' --set ads.appOpen=false &
             GAME_PID=$!
             WID=$(xdotool search --sync --name '^Stick Siege$' | head -1)
             sleep 1.5
@@ -33,13 +33,8 @@ public sealed class StartupWindowTests(ITestOutputHelper output)
             xdotool mousedown 1
             sleep 0.1
             xdotool mouseup 1
-            # The welcome-back house ad comes up once the lobby is there; close it.
-            sleep 6.5
-            xdotool mousemove --window $WID 457 82
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
+            # No welcome-back ad: its arrival is a matter of seconds, and a busy machine would
+            # have it cover the lobby at the moment of the picture.
             wait $GAME_PID
             """;
         var (code, log) = DesktopRun.RunScript(script);

@@ -54,5 +54,6 @@ foreach (var file in files)
 }
 
 problems += SceneListCheck.Run(paths, files);
+problems += ShopCatalogFileCheck.Run(paths);
 Console.WriteLine(problems == 0 ? $"{files.Count} level files: all valid and winnable" : $"{problems} problem(s)");
 return problems == 0 ? 0 : 1;

@@ -12,10 +12,12 @@ internal static class PreferenceDatabase
 
     public const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
 
-    /// <summary>The open connection, or null when the folder cannot hold a database at all.</summary>
-    public static SqliteConnection? Open(string path, PreferenceMirror mirror, out string? movedTo)
+    /// <summary>The open connection, or null when the folder cannot hold a database at all (then
+    /// <paramref name="notSaved"/> says why, and the mirror holds whatever could still be read).</summary>
+    public static SqliteConnection? Open(string path, PreferenceMirror mirror, out string? movedTo, out string? notSaved)
     {
         movedTo = null;
+        notSaved = null;
         try
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -23,6 +25,7 @@ internal static class PreferenceDatabase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot create the player data folder for {path} ({e.Message}); progress of this run will not be saved");
+            notSaved = e.Message;
             return null;
         }
 
@@ -30,9 +33,12 @@ internal static class PreferenceDatabase
         if (connection != null) return connection;
         if (!damaged)
         {
-            // Busy, locked, unreadable for permissions: the file may be fine, so it is left alone.
-            Log.Error($"Cannot open the player data at {path} ({problem}); progress of this run will not be saved");
+            // Busy, locked, a folder that refuses writes, a database of something else: the
+            // file may hold the player's progress, so it is read from a copy and never written.
             mirror.Clear();
+            int read = ReadCopy(path, mirror);
+            Log.Error($"Cannot open the player data at {path} for writing ({problem}); read {read} value(s) from it, and progress of this run will not be saved");
+            notSaved = problem;
             return null;
         }
 
@@ -40,13 +46,17 @@ internal static class PreferenceDatabase
         if (movedTo == null)
         {
             Log.Error($"Player data at {path} is damaged ({problem}) and could not be moved aside; progress of this run will not be saved");
+            notSaved = problem;
             return null;
         }
         Log.Error($"Player data at {path} is damaged ({problem}); moved it to {movedTo} and starting fresh");
         mirror.Clear();
         connection = TryOpen(path, mirror, out problem, out _);
         if (connection == null)
+        {
             Log.Error($"Cannot create fresh player data at {path} ({problem}); progress of this run will not be saved");
+            notSaved = problem;
+        }
         return connection;
     }
 
@@ -69,6 +79,13 @@ internal static class PreferenceDatabase
         try
         {
             connection.Open();
+            // Before anything is written, not even the journal mode: the file may be someone else's.
+            if (!IsOurs(connection, out string? foreign))
+            {
+                problem = foreign;
+                connection.Dispose();
+                return null;
+            }
             Execute(connection, "PRAGMA journal_mode=WAL");
             // In WAL mode NORMAL keeps every committed transaction across a crash of the game;
             // only a power cut can lose the last moments, and never corrupts the file.
@@ -91,6 +108,72 @@ internal static class PreferenceDatabase
             damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
             connection.Dispose();
             return null;
+        }
+    }
+
+    /// <summary>False for a database that belongs to something else: tables of its own and no
+    /// table of ours, or a table of our name that is not shaped like ours. Writing into it would
+    /// spoil someone's file.</summary>
+    private static bool IsOurs(SqliteConnection connection, out string? problem)
+    {
+        problem = null;
+        bool key = false, value = false;
+        int columns = 0;
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                columns++;
+                string name = reader.GetString(0);
+                key |= string.Equals(name, "key", StringComparison.OrdinalIgnoreCase);
+                value |= string.Equals(name, "value", StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        if (columns > 0)
+        {
+            if (key && value) return true;
+            problem = "its prefs table is not one of ours";
+            return false;
+        }
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_schema") != "0")
+        {
+            problem = "it is a database of something else";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Loads what a database that cannot be written still holds, from a private copy so
+    /// that nothing - not even a journal - is ever written beside the original.</summary>
+    private static int ReadCopy(string path, PreferenceMirror mirror)
+    {
+        if (!File.Exists(path)) return 0;
+        string folder = Path.Combine(Path.GetTempPath(), "stick-siege-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            System.IO.Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            var builder = new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadWrite, Pooling = false };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            if (Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'value')") != "2") return 0;
+            Load(connection, mirror);
+            return mirror.Count;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Nothing could be read from {path}: {e.Message}");
+            mirror.Clear();
+            return 0;
+        }
+        finally
+        {
+            try { System.IO.Directory.Delete(folder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

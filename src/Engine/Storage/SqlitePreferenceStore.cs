@@ -33,8 +33,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         DatabasePath = Path.Combine(Directory, FileName);
         mirror.Changed = (key, value) => pending[key] = value;
 
-        connection = PreferenceDatabase.Open(DatabasePath, mirror, out string? movedTo);
+        connection = PreferenceDatabase.Open(DatabasePath, mirror, out string? movedTo, out string? notSaved);
         MovedCorruptFileTo = movedTo;
+        NotSavedBecause = notSaved;
         if (connection == null) return;
         writer = new PreferenceWriter(connection);
         thread = new Thread(WriterLoop) { IsBackground = true, Name = "preference-writer" };
@@ -50,6 +51,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>False when the folder could not be used at all; the game then runs on the
     /// mirror alone and says so in the log.</summary>
     public bool IsPersistent => connection != null;
+
+    /// <summary>Why this run's progress is not saved, when it is not.</summary>
+    public string? NotSavedBecause { get; }
 
     /// <summary>Batches written to disk so far.</summary>
     public long CommittedBatches => Interlocked.Read(ref committedBatches);

@@ -82,6 +82,10 @@ public sealed class UIPainter
         textOverflow = false;
     }
 
+    /// <summary>Before a widget draws its own shapes straight into <see cref="List"/>: keeps
+    /// them above any text they cover.</summary>
+    public void BeginShapes(in UIRect bounds) => BeforeShape(bounds);
+
     // ---- shapes --------------------------------------------------------------------------
 
     public void Rect(in UIRect r, Color color)

@@ -33,7 +33,8 @@ public sealed class AnimEvents_Enemy : Component
         if (enemy == null)
         {
             enemy = GameObject.GetComponentInParent<Enemy>();
-            if (enemy != null) boss = null;
+            // The boss marks itself as one when it wakes, which may be after this receiver did.
+            boss = enemy != null ? null : boss ?? FindBoss();
         }
         if (boundTo == null) Bind(enemy?.Anim);
     }

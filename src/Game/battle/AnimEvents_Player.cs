@@ -156,6 +156,10 @@ public sealed partial class AnimEvents_Player : Component
     /// <summary>The move is over.</summary>
     public void SetControllable()
     {
+        // A clip that outlives the encounter it was played for (the hurt of a trap that has
+        // already sent the hero on) must not decide it a second time.
+        var hero = Hero;
+        if (hero == null || !hero.ClaimMoveEnd()) return;
         if ((lobbyManager ?? LobbyManager.instance)?.TowerType == TowerType.MAZE) MazeCheck();
         else NormalCheck();
     }
@@ -220,7 +224,8 @@ public sealed partial class AnimEvents_Player : Component
         var hero = Hero;
         var level = lobbyManager ?? LobbyManager.instance;
         if (hero == null || level == null) return;
-        if (hero.IsDead) return;
+        // A dead hero has no next move, nor has a level whose result is on its way.
+        if (hero.IsDead || level.IsEnding) return;
         bool lastTowerEmpty = level.listTower.Count == 1 && level.listTower[0].listInteractables.Count == 0;
         if (IsBonusKind)
         {

@@ -217,6 +217,8 @@ public static partial class BattleTemplates
         animator.Controller = HeroAnimations.Controller;
         figure.Animator = animator;
         princess.anim = animator;
+        // Her hair and dress are drawn when she appears; the staged scenes of her level show the same girl.
+        body.AddComponent(new SkinChangerStickGirl { figure = figure, isPrincess = true });
         return obj;
     }
 

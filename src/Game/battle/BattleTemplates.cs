@@ -48,6 +48,8 @@ public static partial class BattleTemplates
         TemplateKind.Treasure => () => BuildTreasure(info.Id),
         TemplateKind.Princess => () => BuildPrincess(info.Id),
         TemplateKind.BonusChest => () => BuildBonusChest(info.Id),
+        TemplateKind.ThreePumpkin => () => BuildThreePumpkin(info.Id),
+        TemplateKind.PrincessSlap => () => BuildPrincessSlap(info.Id),
         _ => null,
     };
 

@@ -8,7 +8,7 @@ namespace Quarzel;
 /// pays 10 coins as it rises and 10 more at the coin counter (60 in all).</summary>
 public sealed class BonusChest : InteractableBase
 {
-    public const float StepSeconds = 0.1f;
+    public const float StepSeconds = BonusPayout.StepSeconds;
 
     public readonly Transform?[] chestLids = new Transform?[3];
     public readonly Transform?[] coins = new Transform?[3];
@@ -50,20 +50,7 @@ public sealed class BonusChest : InteractableBase
             if (fxOpenChest != null && fxAt != null) SimplePool.Spawn(fxOpenChest, fxAt.Position)?.Transform.SetParent(Transform, worldPositionStays: true);
         });
         seq.Append(open);
-        if (coin == null) return;
-        seq.Join(coin.DoScale(2f, StepSeconds).SetEase(Ease.OutQuad));
-        seq.Join(coin.DoMoveY(coin.Position.Y + 1f, StepSeconds).SetEase(Ease.OutQuad)
-            .OnStart(() =>
-            {
-                level?.AddGold(10, "bonus_treasure_gold");
-                Play(SoundManager.GameSound.Coin);
-            })
-            .OnComplete(() =>
-                coin.DoMove(level?.CoinCounterWorldPoint ?? coin.Position, 0.25f).SetDelay(0.1f).SetEase(Ease.InOutQuad).SetLink(this).OnComplete(() =>
-                {
-                    level?.AddGold(10, "bonus_gold");
-                    coin.GameObject.SetActive(false);
-                })));
+        if (coin != null) BonusPayout.JoinRisingCoin(seq, coin, level, this, "bonus_treasure_gold", "bonus_gold");
     }
 
     public override void DoMath() => Unsupported(nameof(DoMath));

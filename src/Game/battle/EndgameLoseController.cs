@@ -78,8 +78,10 @@ public sealed class EndgameLoseController : Component, IEndgameScene
             EndgameFigures.Figure("StickMan", root.Transform, new Vector3(-0.9f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
         (scene.stickMan1, scene.stickMan1Animator, scene.skinChanger1) =
             EndgameFigures.Figure("StickMan1", root.Transform, new Vector3(-2.5f, lying, 0), false, EndgameFigures.Defeated, look.Clone());
-        (scene.stickGirl, scene.stickGirlAnimator, _) = EndgameFigures.Figure("StickGirl", root.Transform, new Vector3(1.9f, ground, 0), false,
+        StickFigureRenderer girl;
+        (scene.stickGirl, scene.stickGirlAnimator, girl) = EndgameFigures.Figure("StickGirl", root.Transform, new Vector3(1.9f, ground, 0), false,
             GirlAnimations.Controller, EndgameFigures.GirlLook(Color.Hex("#FF6FB5"), Color.Hex("#F2C14E"), StickHair.Long));
+        EndgameFigures.DressGirl(girl);
 
         var bats = new GameObject("FxBat", root.Transform);
         bats.Transform.LocalPosition = new Vector3(0, ground + 4.5f, 0);

@@ -100,15 +100,29 @@ public static class EndgameFigures
         Body = Color.Hex("#FFD3B5"), Dress = dress, HasDress = true, Hair = hair, HairStyle = style, ShowWeapon = false,
     };
 
-    /// <summary>Dresses a staged hero as the player looks now: the level's hero when there is one.</summary>
+    /// <summary>Dresses a staged hero in the stored equipment (a trial of the level is over),
+    /// with his pet beside him reacting to the result.</summary>
     public static void ApplyPlayerLook(StickFigureRenderer staged)
     {
-        var hero = LobbyManager.instance?.PlayerController;
-        var source = hero != null && hero.IsAlive ? hero.GetComponentInChildren<StickFigureRenderer>() : null;
-        var look = source != null ? source.Look.Clone() : HeroLook();
-        look.ShowWeapon = false;
-        staged.Look = look;
+        var dresser = staged.GetComponent<SkinChangerStick>();
+        if (dresser == null)
+        {
+            dresser = staged.AddComponent<SkinChangerStick>();
+            dresser.figure = staged;
+            dresser.place = DressPlace.Endgame;
+            var follow = new GameObject("PetPoint", staged.Transform);
+            follow.Transform.LocalPosition = new Vector3(staged.FacingRight ? -1.7f : 1.7f, 0f, 0.1f);
+            var pets = staged.AddComponent<PetManager>();
+            pets.targetTransform = follow.Transform;
+            pets.petHeight = Height * 0.42f;
+            dresser.petManager = pets;
+        }
+        dresser.Init(true);
+        staged.Look.ShowWeapon = false;
     }
+
+    /// <summary>A staged girl takes the level princess's hair and dress, or her own random ones.</summary>
+    public static SkinChangerStickGirl DressGirl(StickFigureRenderer girl) => girl.GameObject.AddComponent(new SkinChangerStickGirl { figure = girl });
 
     /// <summary>Back to standing, so a new dance starts from the first frame.</summary>
     public static void Restart(Animator animator)

@@ -123,12 +123,16 @@ public sealed class EndgameWinController : Component, IEndgameScene
             EndgameFigures.Figure("PlayerMiddle", root.Transform, new Vector3(0, ground, 0), true, hero, heroLook.Clone());
         (scene.PlayerLeft, scene.playerAnimatorleft, scene.skinChanger) =
             EndgameFigures.Figure("PlayerLeft", root.Transform, new Vector3(-1.6f, ground, 0), true, hero, heroLook.Clone());
-        (scene.Princess, scene.princessAnimator, _) =
+        StickFigureRenderer princess, girl1, girl2;
+        (scene.Princess, scene.princessAnimator, princess) =
             EndgameFigures.Figure("Princess", root.Transform, new Vector3(1.6f, ground, 0), false, girl, princessLook);
-        (scene.ThreeSome1, scene.ThreeSome1Anim, _) = EndgameFigures.Figure("ThreeSome1", root.Transform, new Vector3(-2.4f, ground, 0), true, girl,
+        (scene.ThreeSome1, scene.ThreeSome1Anim, girl1) = EndgameFigures.Figure("ThreeSome1", root.Transform, new Vector3(-2.4f, ground, 0), true, girl,
             EndgameFigures.GirlLook(Color.Hex("#9A6BF2"), Color.Hex("#3B2A20"), StickHair.Ponytail));
-        (scene.ThreeSome2, scene.ThreeSome2Anim, _) = EndgameFigures.Figure("ThreeSome2", root.Transform, new Vector3(2.4f, ground, 0), false, girl,
+        (scene.ThreeSome2, scene.ThreeSome2Anim, girl2) = EndgameFigures.Figure("ThreeSome2", root.Transform, new Vector3(2.4f, ground, 0), false, girl,
             EndgameFigures.GirlLook(Color.Hex("#2EC4B6"), Color.Hex("#C0392B"), StickHair.Bun));
+        EndgameFigures.DressGirl(princess);
+        EndgameFigures.DressGirl(girl1);
+        EndgameFigures.DressGirl(girl2);
         scene.background = stage;
         root.SetActive(false);
         return scene;

@@ -12,7 +12,7 @@ namespace Quarzel;
 /// power label. Colours follow the kinds: sword enemies red, hammer brown, knife grey, the
 /// colour kinds their colour, letter enemies shaped as their letter.
 /// </summary>
-public static class FigureTemplates
+public static partial class FigureTemplates
 {
     public const string PlayerId = "Player";
     public const float HeroHeight = 2.4f;
@@ -94,7 +94,22 @@ public static class FigureTemplates
             w.SetActive(false);
             hero.listWeapons.Add(w);
         }
-        hero.WeaponChanged += id => look.Weapon = (StickWeapon)(int)WeaponTable.GetWeaponType(id);
+        hero.WeaponChanged += id => EquipmentLooks.ApplyWeaponModel(look, id);
+
+        // He wears what the player equipped, and his pet trots behind him.
+        var dresser = obj.AddComponent<SkinChangerStick>();
+        dresser.figure = figure;
+        dresser.place = DressPlace.Level;
+        dresser.powerText = label;
+        dresser.listWeapons.Add(null);
+        dresser.listWeapons.AddRange(hero.listWeapons);
+        var petPoint = Point(t, "PetPoint", new Vector3(-1.15f, 0f, 0.2f));
+        var pets = obj.AddComponent<PetManager>();
+        pets.targetTransform = petPoint;
+        pets.followsItself = false;
+        dresser.petManager = pets;
+        hero.skinChanger = dresser;
+        hero.petManager = pets;
 
         var rt = Body(body, figure, animator, HeroHeight);
         rt.playerController = hero;
@@ -163,16 +178,22 @@ public static class FigureTemplates
 
     private static GameObject Model(Transform parent, EnemyType kind, char letter, out Animator anim, out RagdollTrigger rt, out StickFigureRenderer figure)
     {
-        var body = new GameObject(letter == '\0' ? "Body" : "Letter" + letter, parent);
         float height = kind == EnemyType.FourHands ? EnemyHeight * 1.2f : EnemyHeight;
-        var look = LookOf(kind);
+        var body = Model(parent, LookOf(kind), letter, height, out anim, out figure);
+        body.AddComponent<AnimEvents_Enemy>();
+        rt = Body(body, figure, anim, height);
+        return body;
+    }
+
+    /// <summary>An opponent's animated figure, facing the hero.</summary>
+    private static GameObject Model(Transform parent, StickFigureLook look, char letter, float height, out Animator anim, out StickFigureRenderer figure)
+    {
+        var body = new GameObject(letter == '\0' ? "Body" : "Letter" + letter, parent);
         look.Letter = letter;
         figure = body.AddComponent(new StickFigureRenderer { Look = look, Height = height, FacingRight = false, SortingLayer = 21 });
         anim = body.AddComponent<Animator>();
         anim.Controller = EnemyAnimations.Controller;
         figure.Animator = anim;
-        body.AddComponent<AnimEvents_Enemy>();
-        rt = Body(body, figure, anim, height);
         return body;
     }
 

@@ -133,8 +133,10 @@ public class Floor : Component, IFloor
     {
         var hero = Level?.PlayerController;
         if (hero == null || interactables.Count == 0) return;
-        if (hero.IsFinishMove) hero.InitFinishAnim(); else hero.InitNormalAnim();
         var first = interactables[0].interactable;
+        // A second way here (an automatic move started twice) must not run the encounter again.
+        if (!hero.BeginEncounter(first)) return;
+        if (hero.IsFinishMove) hero.InitFinishAnim(); else hero.InitNormalAnim();
         hero.CurrentInteractable = first;
         first.TriggerAnim();
     }

@@ -47,6 +47,14 @@ public interface IHero
 
     void SetControllable(bool value);
 
+    /// <summary>The hero starts meeting <paramref name="interactable"/>; false (and nothing
+    /// starts) while the encounter before it has not been decided.</summary>
+    bool BeginEncounter(IInteractable interactable);
+
+    /// <summary>Claims the one decision of what follows the encounter with
+    /// <paramref name="interactable"/>; false when it is not the hero's encounter or has been decided.</summary>
+    bool DecideEncounter(IInteractable interactable);
+
     /// <summary>Gives the hero weapon <paramref name="id"/>; its kind always follows the id.</summary>
     void ChangeWeapon(WeaponType type, int id);
 }

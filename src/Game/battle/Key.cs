@@ -5,7 +5,7 @@ using Quarzel.Engine.Tweening;
 namespace Quarzel;
 
 /// <summary>The key to its tower's locked floor: taken, it opens the gate at once and shrinks away.</summary>
-public sealed class Key : InteractableBase
+public sealed class Key : InteractableBase, IEndsItsEncounter
 {
     public Transform? key;
 
@@ -64,7 +64,8 @@ public sealed class Key : InteractableBase
         Transform.DoScale(0f, 0.25f).SetEase(Ease.InOutBack).SetLink(this).OnComplete(() =>
         {
             RemoveFromFloor();
-            Hero?.SetControllable(true);
+            var hero = Hero;
+            if (hero != null && hero.DecideEncounter(this)) hero.SetControllable(true);
             GameObject.SetActive(false);
         });
     }

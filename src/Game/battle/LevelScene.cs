@@ -17,7 +17,8 @@ public static class LevelScene
     public const float GroundDepth = 6f;
 
     private static readonly Dictionary<string, GameObjectTemplate> own = new(StringComparer.Ordinal);
-    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, mazeCellWithCollider;
+    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, mazeCellWithCollider, lastBreakableTower;
+    private static List<GameObjectTemplate>? breakableTowers;
 
     public static void Register() => GameScenes.Register(Kind, Build);
 
@@ -99,6 +100,7 @@ public static class LevelScene
             pineTreeTemplate = Decorations.PineTree,
             fxBatIngameTemplates = Decorations.Bat,
             backdrop = backdrop,
+            lastBreakableTowerTemplate = lastBreakableTower,
         };
         manager.listBuffTemplates.AddRange(Decorations.RewardBuffs());
         if (maze)
@@ -108,6 +110,7 @@ public static class LevelScene
             manager.mazeManager = mazeObj.AddComponent(new MazeManager { mazePlayerTemplate = MazeTemplates.Hero, mazeFloorTemplate = mazeCellWithCollider });
             if (into != null) mazeObj.MoveToThisScene(into);
         }
+        manager.listBreakableTowerTemplate.AddRange(breakableTowers!);
         var managerObj = new GameObject("LobbyManager");
         // Built after the scene itself (the fallback level): the objects move in with the rest.
         if (into != null)
@@ -131,6 +134,10 @@ public static class LevelScene
             var k = kind;
             EnsureOwn(k.ToString(), () => FigureTemplates.BuildEnemy(k));
         }
+        EnsureOwn(FigureTemplates.BossId, () => FigureTemplates.BuildBoss(EnemyType.FourHands));
+        EnsureOwn(FigureTemplates.LetterBossId, () => FigureTemplates.BuildBoss(EnemyType.Alphabet));
+        breakableTowers ??= BattleTemplates.BreakableTowerTemplates();
+        lastBreakableTower ??= BattleTemplates.LastBreakableTowerTemplate();
         floorWithCollider ??= new GameObjectTemplate(BattleTemplates.FloorId, () => WithDropCollider(BattleTemplates.BuildFloor()));
         playerFloorWithCollider ??= new GameObjectTemplate(BattleTemplates.PlayerFloorId, () => WithDropCollider(BattleTemplates.BuildPlayerFloor()));
         mazeCellWithCollider ??= new GameObjectTemplate(MazeTemplates.CellId, () => WithDropCollider(MazeTemplates.BuildCell()));
@@ -146,9 +153,12 @@ public static class LevelScene
     public static void SetUpLayers()
     {
         string[] queryOnly = { DropAreaLayer, TouchLayer };
-        string[] all = { PhysicsLayers.Ragdoll, PhysicsLayers.Default, PhysicsLayers.FloorPlayer, Floor.LayerEnemyFloor, DropAreaLayer, TouchLayer };
+        string[] all = { PhysicsLayers.Ragdoll, PhysicsLayers.Default, PhysicsLayers.FloorPlayer, Floor.LayerEnemyFloor, DropAreaLayer, TouchLayer, BreakableTower.Layer };
         for (int i = 0; i < queryOnly.Length; i++)
             for (int k = 0; k < all.Length; k++) PhysicsLayers.IgnoreCollision(queryOnly[i], all[k]);
+        // A breakable tower's shell feels only the bodies thrown through it, never its own stones.
+        for (int k = 0; k < all.Length; k++)
+            if (all[k] != PhysicsLayers.Ragdoll) PhysicsLayers.IgnoreCollision(BreakableTower.Layer, all[k]);
     }
 
     private static void EnsureOwn(string id, Func<GameObject> factory)

@@ -13,6 +13,7 @@ public sealed partial class LobbyManager
     public const float IntroPause = 0.5f;
     public const float IntroMoveSeconds = 2f;
     public const float PlayerTowerRaise = 4.5f;
+    public const float BossFramingLean = 1.3f;
 
     private Tween introTween;
     private Routine? pendingEndgame;
@@ -166,18 +167,19 @@ public sealed partial class LobbyManager
         else
         {
             LerpSize(OrthoSizeBoss, dt);
+            // The offset leans a little toward the boss, so both fit with the giant's reach between them.
             target = PairTarget(from, Boss.GameObject.Transform.Position);
-            target.X = 1.3f;
+            target.X += BossFramingLean - CameraOffset.X;
             if (!inGame.isEndgame && Camera != null && MathF.Abs(Camera.OrthographicSize - OrthoSizeBoss) < 0.1f)
             {
                 inGame.isEndgame = true;
-                Log.Info("The camera has reached the boss; the boss fight would start here");
+                Boss.EnterBossFight();
             }
         }
         cam.Position = Vector3.Lerp(cam.Position, target, Math.Clamp(lerpFactor * dt, 0f, 1f));
     }
 
-    private bool IsBossDead() => Boss is Enemy e && e.IsDead;
+    private bool IsBossDead() => Boss != null && Boss.IsDead;
 
     public override void CheckCameraVertical(InGameAction inGame)
     {
@@ -241,6 +243,9 @@ public sealed partial class LobbyManager
         pendingResult = result;
         pendingEndgame = StartRoutine(EndgameRoutine(result));
     }
+
+    /// <summary>A result has been reported: the level is on its way to its end.</summary>
+    public bool IsEnding => (pendingEndgame != null && pendingEndgame.IsRunning) || Result != LevelResult.NotDecided;
 
     private IEnumerator EndgameRoutine(LevelResult result)
     {

@@ -64,7 +64,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     public Tower_Player? CurrentTowerPlayer { get; private set; }
     public Tower? CurrentTower { get; private set; }
     /// <summary>The boss of a boss level; boss fights hang on this.</summary>
-    public IInteractable? Boss { get; set; }
+    public BossController? Boss { get; set; }
     public readonly List<GameObject> ListBreakableTower = new();
     public readonly List<GameObject> ListFxBat = new();
     public readonly List<GameObject> ListPineTree = new();
@@ -285,10 +285,12 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     {
         var def = levelManagerData;
         var obj = GameObjectTemplate.Find(def.bossTemplate)?.Instantiate();
-        var boss = obj?.GetComponent<IInteractable>();
+        var boss = obj?.GetComponent<BossController>();
         if (obj == null || boss == null)
         {
-            Log.Warning($"Boss \"{def.bossTemplate}\" cannot be built; the level is won by clearing its towers");
+            // The reader only lets boss templates through, so this is a build without them: an
+            // empty place beyond the towers would leave the player nowhere to go.
+            Log.Error($"Boss \"{def.bossTemplate}\" cannot be built; the level is won by clearing its towers");
             if (obj != null) GameObject.Destroy(obj);
             if (GameplayType == GameplayType.BOSS) GameplayType = GameplayType.ENEMIES;
             return;

@@ -13,6 +13,9 @@ public partial class PlayerController
     public const float GiantPauseSeconds = 0.2f;
     public const float GiantSmashSeconds = 0.5f;
     public const float DeathForce = 100f;
+    public const float GiantLungeSeconds = 0.25f;
+    /// <summary>How far in front of the boss the giant strikes from, in his own height.</summary>
+    public const float GiantReach = 1.05f;
 
     private static readonly Vector3 deathDirection = new(-1f, 1f, 0f);
 
@@ -175,8 +178,22 @@ public partial class PlayerController
     {
         IsGianting = false;
         ragdollTrigger?.RecoverJoints();
-        if (isWin) TriggerAnimAttack();
+        if (isWin) LungeAndAttack();
+        else CurrentInteractable?.TriggerEnemyAnim();
         GiantFinished?.Invoke(isWin);
+    }
+
+    /// <summary>The giant closes the gap to the boss in one stride, then his combo begins.</summary>
+    private void LungeAndAttack()
+    {
+        var boss = CurrentInteractable?.InteractableType == InteractableType.BOSS ? CurrentInteractable.GameObject : null;
+        float reach = GiantReach * Transform.LossyScale.X;
+        if (boss == null || boss.Transform.Position.X - Transform.Position.X <= reach)
+        {
+            TriggerAnimAttack();
+            return;
+        }
+        Transform.DoMoveX(boss.Transform.Position.X - reach, GiantLungeSeconds).SetEase(Ease.OutQuad).SetLink(this).OnComplete(TriggerAnimAttack);
     }
 
     private static void SetIngameButtons(bool enabled)

@@ -39,6 +39,9 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     /// <summary>The oval under a held hero, a little below his feet, so he reads as lifted off the floor.</summary>
     public ShadowRenderer? dragShadow;
     public PlayerBag? playerBag;
+    /// <summary>Dresses him in the equipment and shows the weapon he starts with.</summary>
+    public SkinChangerStick? skinChanger;
+    public PetManager? petManager;
     public readonly List<GameObject?> listWeapons = new();
     public readonly List<AnimatorOverrideController?> listOverrideAnimator = new();
     public readonly List<AnimatorOverrideController?> listFinishOverrideAnimator = new();
@@ -115,6 +118,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     protected override void Start()
     {
+        skinChanger?.Init(false);
         InitWeapon();
         tmpCoin = CurrentPower;
         if (powerText != null)
@@ -127,6 +131,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     protected override void Update()
     {
+        petManager?.UpdatePet();
         if (!IsGianting) return;
         currentTime += Time.DeltaTime;
         if (currentTime < inputTimer) return;
@@ -152,6 +157,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         IsDragging = false;
         IsGianting = false;
         controllable = true;
+        encounter = null;
+        encounterDecided = true;
         VibrationController = VibrationController.Instance;
         if (whatIsBlock == 0) whatIsBlock = PhysicsLayers.GetMask(LevelScene.DropAreaLayer);
         if (blockLayers == 0) blockLayers = PhysicsLayers.GetMask(Floor.LayerEnemyFloor, Floor.LayerPlayerFloor);
@@ -198,7 +205,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     public virtual void OnPointerDown(PointerEventData e)
     {
-        if (IsInventoryShowing() || !IsIngame || !controllable) return;
+        if (IsInventoryShowing() || !IsIngame || !controllable || IsDead) return;
         PlaySound(SoundManager.GameSound.Grab);
         if (selectedObject != null) return;
         selectedObject = GameObject;
@@ -243,6 +250,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
                 && floor.CalculatePlayerSpawnPos() is Transform landing)
             {
                 floor.TurnOffOutline();
+                // The player had the hero in hand, so whatever came before is over.
+                encounterDecided = true;
                 CurrentPos = landing;
                 SetPositionAfterRelease();
                 SpawnFxLanding();
@@ -314,7 +323,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private IEnumerator DelayControllableRoutine(bool value)
     {
         yield return Yielders.Get(ControlBackSeconds);
-        controllable = value;
+        SetControllable(value);
     }
 
     /// <summary>Gives control back after the short pause every move ends with.</summary>
@@ -331,7 +340,48 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         ShowDropTargets(false);
     }
 
-    public void SetControllable(bool value) => controllable = value;
+    /// <summary>A dead hero never takes control again, whoever asks.</summary>
+    public void SetControllable(bool value) => controllable = value && !IsDead;
+
+    // ---- encounters ----------------------------------------------------------------------
+
+    /// <summary>The interactable met last and whether what follows it has been decided. Each
+    /// encounter is entered once and decided once: by its own motion for the kinds that end
+    /// themselves, otherwise by the "move is over" event of the hero's clip.</summary>
+    public IInteractable? Encounter => encounter;
+    public bool IsEncounterDecided => encounterDecided;
+
+    private IInteractable? encounter;
+    private bool encounterDecided = true;
+
+    public bool BeginEncounter(IInteractable interactable)
+    {
+        if (!encounterDecided)
+        {
+            Log.Warning($"{interactable.GameObject.Name} is not met: the encounter with {encounter?.GameObject.Name} is still going on");
+            return false;
+        }
+        encounter = interactable;
+        encounterDecided = false;
+        return true;
+    }
+
+    public bool DecideEncounter(IInteractable interactable)
+    {
+        if (encounterDecided || !ReferenceEquals(encounter, interactable)) return false;
+        encounterDecided = true;
+        return true;
+    }
+
+    /// <summary>The clip's "move is over": the decision of an encounter that has no decider of
+    /// its own. Moves that never met anything on a floor (the boss fight, the hero's own
+    /// floor) keep it as their end.</summary>
+    public bool ClaimMoveEnd()
+    {
+        if (encounter == null) return true;
+        if (encounter is IEndsItsEncounter) return false;
+        return DecideEncounter(encounter);
+    }
 
     public void SetCurrentInteractable(IInteractable? interactable) => CurrentInteractable = interactable;
 

@@ -68,7 +68,10 @@ public sealed class PlayerFloor : Component, IFloor
         var at = rewardSpawnTransform ?? Transform;
         var obj = SimplePool.Spawn(template, at.Position, 0f, isActive: true);
         if (obj == null) return;
-        obj.Transform.SetParent(Transform, worldPositionStays: true);
+        // The reward keeps its own size inside the floor: a floor still rising out of the ground
+        // is squashed, and a world size kept through that squash would stretch it once grown.
+        obj.Transform.SetParent(Transform, worldPositionStays: false);
+        obj.Transform.Position = at.Position;
         if (obj.GetComponent<Buff>() is Buff buff)
         {
             var hero = level.PlayerController;

@@ -25,11 +25,10 @@ public sealed class Shield : Buff
     protected override void Start()
     {
         base.Start();
+        // The shield is painted in the hero's colours; its number keeps the badge's colours so it stays legible.
+        skinColor ??= EquipmentLooks.SkinColor(EquippedItems.Get(TypeEquipment.Skin));
         if (skinColor is Color tint)
-        {
             for (int i = 0; i < ListRenderers.Count; i++) ListRenderers[i].Color = tint;
-            if (PowerText != null) PowerText.Color = tint;
-        }
         index = ShieldDeck.Next();
         for (int i = 0; i < listTransform.Count; i++) listTransform[i].GameObject.SetActive(i == index);
         if (index < 0 || index >= listTransform.Count) return;

@@ -9,7 +9,7 @@ namespace Quarzel;
 /// later. Once the snap is over the trap leaves its floor and either carries the hero on to what
 /// is left there or gives him control back.
 /// </summary>
-public abstract class Trap : InteractableBase
+public abstract class Trap : InteractableBase, IEndsItsEncounter
 {
     public const float SnapSeconds = 0.5f;
     public const float DeathDelay = 0.3f;
@@ -62,7 +62,9 @@ public abstract class Trap : InteractableBase
         var trapFloor = floor;
         RemoveFromFloor();
         GameObject.SetActive(false);
-        if (!CheckAutoTarget(trapFloor)) Hero?.SetControllable(true);
+        var hero = Hero;
+        if (hero == null || !hero.DecideEncounter(this)) return;
+        if (!CheckAutoTarget(trapFloor)) hero.SetControllable(true);
     }
 
     /// <summary>After the trap has gone: carry the hero on to the last weaker enemy of the tower,

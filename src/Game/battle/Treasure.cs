@@ -10,7 +10,7 @@ namespace Quarzel;
 /// counter, paying 10 coins as it rises and 10 on arrival, and the level is won as it rises.
 /// The chest stays on its floor.
 /// </summary>
-public sealed class Treasure : InteractableBase
+public sealed class Treasure : InteractableBase, IEndsItsEncounter
 {
     public Transform? chestLid;
     public Transform? coin;

@@ -123,6 +123,22 @@ internal sealed class JsonFields
         return Open(v, At(member), file, problems);
     }
 
+    /// <summary>The member's list of objects, each opened at its path (problems written for
+    /// elements that are not objects).</summary>
+    public List<JsonFields> ObjectList(string member, bool required)
+    {
+        var list = new List<JsonFields>();
+        if (Array(member, required) is not JsonElement array) return list;
+        int i = 0;
+        foreach (var e in array.EnumerateArray())
+        {
+            var f = Open(e, $"{At(member)}[{i}]", file, problems);
+            if (f != null) list.Add(f);
+            i++;
+        }
+        return list;
+    }
+
     /// <summary>Reports members that no getter asked for: usually a misspelt field name.</summary>
     public void RejectUnknown()
     {

@@ -44,6 +44,30 @@ internal static class LevelValidator
 
         if (d.gameplayType == GameplayType.TREASURE && goals == 0) Problem("$.towers", "a TREASURE level needs a Treasure to open");
         if (d.gameplayType == GameplayType.PRINCESS && goals == 0) Problem("$.towers", "a PRINCESS level needs a Princess to rescue");
+        if (d.gameplayType is GameplayType.BONUS or GameplayType.SLAPGIRL && !HasBonusReward(level, d.gameplayType))
+            Problem("$.towers", d.gameplayType == GameplayType.BONUS
+                ? "a BONUS level needs its reward (a BonusChest or a ThreePumpkin)"
+                : "a SLAPGIRL level needs its girls (a PrincessSlap)");
+    }
+
+    /// <summary>Whether the level holds the reward its bonus kind is played for.</summary>
+    private static bool HasBonusReward(LevelContent level, GameplayType gameplay)
+    {
+        bool Fits(List<InteractableSpawner> list)
+        {
+            foreach (var spawner in list)
+            {
+                var kind = InteractableTemplates.Find(spawner.InteractableTemplate)?.Kind;
+                if (gameplay == GameplayType.BONUS ? kind is TemplateKind.BonusChest or TemplateKind.ThreePumpkin : kind == TemplateKind.PrincessSlap) return true;
+            }
+            return false;
+        }
+        foreach (var tower in level.listTowerData)
+            foreach (var floor in tower.dictionary)
+                if (Fits(floor.listSpawners)) return true;
+        foreach (var list in level.Definition.dictInteractableSpawner.Values)
+            if (Fits(list)) return true;
+        return false;
     }
 
     private static void CheckSize(float size, string path, Action<string, string> problem)
@@ -62,7 +86,13 @@ internal static class LevelValidator
             if (d.towerType != TowerType.HORIZONTAL) problem("$.level.bossTemplate", "a boss stands only beyond HORIZONTAL towers");
             if (d.bossPower <= 0) problem("$.level.bossPower", $"the boss needs a power above 0, not {d.bossPower}");
         }
-        else if (d.gameplayType == GameplayType.BOSS) problem("$.level", "missing field \"bossTemplate\" (a BOSS level needs its boss)");
+        else
+        {
+            if (d.gameplayType == GameplayType.BOSS) problem("$.level", "missing field \"bossTemplate\" (a BOSS level needs its boss)");
+            if (d.bossPower != 0) problem("$.level.bossPower", "only a level with a boss (level.bossTemplate) has a boss power");
+        }
+        if (d.AlphabetType != AlphabetType.NULL && InteractableTemplates.Find(d.bossTemplate)?.EnemyType != EnemyType.Alphabet)
+            problem("$.level.alphabetType", $"only the letter boss (Boss_Alphabet) wears a letter; this level's boss is {d.bossTemplate ?? "none"}");
     }
 
     private static void CheckMaze(D_LevelManager d, Action<string, string> problem)
@@ -195,6 +225,9 @@ internal static class LevelValidator
         }
         if (info.IsBoss) { problem($"{at}.template", $"\"{info.Id}\" is a boss; a boss stands beyond the towers (set level.bossTemplate)"); return 0; }
         if (s.Type != info.Type) problem($"{at}.type", $"type {s.Type} does not fit template \"{info.Id}\", which is a {info.Type}");
+        // Below zero the fight rule turns around (a hero at -30 beats an enemy at -40) and an
+        // operator does the opposite of what its label shows; no rule needs such a number.
+        if (s.Power < 0) problem($"{at}.power", $"power {s.Power} is below 0; powers and operands are 0 or more");
         switch (info.Kind)
         {
             case TemplateKind.Gem when s.Power <= 0:

@@ -99,6 +99,7 @@ public sealed partial class GameManager : Component
         FirstRunGrants.Apply();
         dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
         dataLevel.BringIntoRange();
+        PendingWinReward.PayOwed(Profile);
         IndexArray.Shuffle();
         isVideoLevelWatched = false;
         LastRandomShieldIndex = -1;

@@ -54,9 +54,15 @@ public sealed class LoadingStartManager : Component
             Init();
             return;
         }
+        // Marked as asked only with the answer: a game closed while the dialog is up asks again.
+        if (askConsent != null) askConsent(Answered);
+        else Answered();
+    }
+
+    private void Answered()
+    {
         PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        if (askConsent != null) askConsent(Init);
-        else Init();
+        Init();
     }
 
     public void Init()

@@ -21,6 +21,10 @@ public sealed class MainMenuManager : Component
     public float cameraSize = 9f;
     public CameraController? tempCam;
 
+    /// <summary>The hero waiting in the menu, dressed as the player dressed him; the shop previews on him.</summary>
+    public SkinChangerStick? skinChanger;
+    public SkinChangerStick? SkinChanger => skinChanger;
+
     /// <summary>0 = main view, 1 = shop view.</summary>
     public int CameraIndex { get; set; }
 
@@ -37,7 +41,11 @@ public sealed class MainMenuManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        EquipmentRewards.Granted -= OnEquipmentGranted;
     }
+
+    // A reward that grants an item equips it: the waiting hero puts it on at once.
+    private void OnEquipmentGranted(TypeEquipment type, int id) => skinChanger?.Init(false);
 
     private void SetUpCamera()
     {
@@ -53,6 +61,8 @@ public sealed class MainMenuManager : Component
     protected override void Start()
     {
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.BGM);
+        skinChanger?.Init(false);
+        EquipmentRewards.Granted += OnEquipmentGranted;
         var game = GameManager.Instance;
         var ui = game?.uiController;
         if (game != null && game.isClickBtnShopEndgame && OpenShop != null)
@@ -90,10 +100,22 @@ public sealed class MainMenuManager : Component
         stone.Color = Color.Hex("#8FA6C1");
         stone.CornerRadius = 0.3f;
         stone.SortingLayer = 5;
-        var (_, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, 0.1f, 0f), true,
+        var (hero, _, look) = EndgameFigures.Figure("LobbyHero", backdrop.Transform, new System.Numerics.Vector3(0f, 0.1f, 0f), true,
             HeroAnimations.Controller, EndgameFigures.HeroLook());
         look.Height = 3.8f;
+        look.Look.ShowWeapon = true;
+        var dresser = hero.AddComponent<SkinChangerStick>();
+        dresser.figure = look;
+        dresser.place = DressPlace.Menu;
+        var petPoint = new GameObject("PetPoint", hero.Transform);
+        petPoint.Transform.LocalPosition = new System.Numerics.Vector3(-1.25f, 0f, 0.1f);
+        var pets = hero.AddComponent<PetManager>();
+        pets.targetTransform = petPoint.Transform;
+        pets.petHeight = 3.8f * 0.42f;
+        dresser.petManager = pets;
         var go = new GameObject("MainMenuManager");
-        return go.AddComponent<MainMenuManager>();
+        var menu = go.AddComponent<MainMenuManager>();
+        menu.skinChanger = dresser;
+        return menu;
     }
 }

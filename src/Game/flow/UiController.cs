@@ -56,5 +56,13 @@ public sealed class UiController : Component
 
     public void OpenLuckyWheel() => LuckyWheel?.Show(true);
 
+    /// <summary>Presents an item in the reward dialog, unless the dialog is already up.</summary>
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
+    {
+        if (PopupRewardEndGame is not Quarzel.PopupRewardEndGame dialog || dialog.IsShow) return;
+        dialog.Show(true);
+        dialog.Init(reward, type);
+    }
+
     public void OpenLoading(bool isShow) => Loading?.SetActive(isShow);
 }

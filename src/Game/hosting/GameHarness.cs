@@ -25,14 +25,14 @@ public sealed class GameHarness : IDisposable
     public EngineRuntime Runtime => Host.Runtime;
 
     /// <summary>Boots the game (or only the engine, with a catalog of the test's own).</summary>
-    public static GameHarness Start(GameOptions? options = null, SceneCatalog? catalog = null, int firstScene = 0, DateTime? now = null)
+    public static GameHarness Start(GameOptions? options = null, SceneCatalog? catalog = null, int firstScene = 0, DateTime? now = null, Engine.Audio.IAudioDevice? audio = null)
     {
         var clock = new ManualClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0));
         Engine.Clock.Service = clock;
         options ??= new GameOptions { Headless = true, Seed = 1234 };
         // A test never touches the player's real data: without a folder of its own it runs in memory.
         if (options.DataDir == null) options.MemoryStore = true;
-        var host = GameHost.Boot(options, catalog, firstScene);
+        var host = GameHost.Boot(options, catalog, firstScene, audio);
         return new GameHarness(host, clock);
     }
 

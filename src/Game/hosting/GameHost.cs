@@ -37,7 +37,15 @@ public sealed class GameHost : IDisposable
             try { Log.OpenFile(options.LogFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot write the log {options.LogFile}: {e.Message}"); }
         }
-        catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json"));
+        try { catalog ??= SceneCatalog.Load(Assets.PathOf("scenes.json")); }
+        catch (SceneCatalogException e)
+        {
+            // The player who asked for a log looks there first, not at the terminal.
+            Log.Error($"Cannot start: {e.Message}");
+            throw;
+        }
+        // The shop and every dressed figure read the catalogue: a broken one stops the start here.
+        _ = DataShopSkin.Shipped;
 
         GameRandom.Reset(options.Seed);
         Pointer.Reset();
@@ -57,6 +65,7 @@ public sealed class GameHost : IDisposable
         ScreenStage.PrepareOptions(options);
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
+        NotificationBackends.Install(options, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
@@ -66,6 +75,7 @@ public sealed class GameHost : IDisposable
         // A look at the screens from a fresh folder need not stop at the consent dialog.
         if (options.Settings.TryGetValue("skip-consent", out var skip) && skip == "1") store.SetInt(Helper.showGDPR, 1);
         ScreenStage.InstallFrom(options, runtime);
+        AutoPlayer.InstallFrom(options, runtime);
         var host = new GameHost(options, runtime) { Store = store };
         GameScenes.InstallInto(runtime.Scenes);
         if (options.Scene == null && firstScene >= 0 && firstScene < catalog.Count)
@@ -108,6 +118,7 @@ public sealed class GameHost : IDisposable
         Store.Dispose();
         // Queued analytics reports are written out before the process ends.
         ServiceBackends.Shutdown();
+        NotificationBackends.Shutdown();
         if (PlayerDataManager.Store == Store) PlayerDataManager.Store = new MemoryPreferenceStore();
         Log.CloseFile();
     }

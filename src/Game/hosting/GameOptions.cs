@@ -16,6 +16,8 @@ public sealed class GameOptions
     public int Seed { get; set; } = Environment.TickCount;
     /// <summary>Extra settings given as --set key=value (ad fill rate, reachability...).</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>Show this reminder and stop (the desktop's timer starts the program so).</summary>
+    public int? DeliverReminder { get; set; }
 
     public static GameOptions Parse(IReadOnlyList<string> args, Action<string> warn)
     {
@@ -39,6 +41,10 @@ public sealed class GameOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case ReminderDelivery.Option:
+                    if (int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int r) && r > 0) o.DeliverReminder = r;
+                    else warn($"{ReminderDelivery.Option} needs a reminder id");
+                    break;
                 case "--seed":
                     if (int.TryParse(Next(), out int s)) o.Seed = s; else warn("--seed needs a whole number");
                     break;

@@ -30,6 +30,8 @@ public static class MasterScene
         root.AddComponent<VibrationController>();
         root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
+        root.AddComponent<SaveProblemNotice>();
+        root.AddComponent<NotificationManager>();
 
         var cameraObject = new GameObject("Main Camera", root.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 1, -10);
@@ -43,6 +45,8 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
+        FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         PopupRateGame.Create(screens.Transform);

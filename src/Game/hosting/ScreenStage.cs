@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, wheel, wheelspin; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class ScreenStage : IFrameSystem
     private int step;
     private int waitFrames;
     private float shownFor;
+    private FeatureStage? feature;
 
     public ScreenStage(string stage, int level)
     {
@@ -56,7 +57,7 @@ public sealed class ScreenStage : IFrameSystem
                 if (stage != "rate") PlayerDataManager.Store.SetInt(Helper.showRate, 1);
                 lobby.Show(false);
                 lobby.Show(true);
-                step = stage == "lobby" ? 99 : 1;
+                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : 1;
                 waitFrames = 20;
                 break;
             case 1:
@@ -85,6 +86,10 @@ public sealed class ScreenStage : IFrameSystem
                     win.Show(false);
                     step = 99;
                 }
+                break;
+            case 6:
+                feature ??= new FeatureStage(stage);
+                if (feature.Tick(lobby)) step = 99;
                 break;
             case 5:
                 // A slow window would let the screen's timers run out before the picture is

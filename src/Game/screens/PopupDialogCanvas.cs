@@ -35,11 +35,15 @@ public sealed class PopupDialogCanvas : Component
         if (Instance == this) Instance = null;
     }
 
-    public void Show(string txt)
+    public void Show(string txt) =>
+        Show(txt, txt != null && txt.Contains("Internet", StringComparison.OrdinalIgnoreCase) ? UIIcon.Wifi : UIIcon.Video);
+
+    /// <summary>A message of its own kind, with the picture that fits it.</summary>
+    public void Show(string txt, UIIcon icon)
     {
         isShow = true;
         text.Value = txt ?? "";
-        if (badge != null) badge.Icon = txt != null && txt.Contains("Internet", StringComparison.OrdinalIgnoreCase) ? UIIcon.Wifi : UIIcon.Video;
+        if (badge != null) badge.Icon = icon;
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
     }

@@ -97,6 +97,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     {
         PlayerDataManager.IncreaseDnAProgress(QuestType.WinLevels);
         paid = false;
+        PendingWinReward.Owe(gold, gem);
         objFx.GameObject.SetActive(false);
         _Gem = gem;
         CalculateGold(gold);
@@ -209,6 +210,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     {
         if (paid) return;
         paid = true;
+        PendingWinReward.Settle();
         var profile = GameManager.Instance?.Profile ?? new Profile();
         profile.AddGold(gold, label);
         if (_Gem != 0) profile.AddGem(_Gem, "gem_end_game");

@@ -26,7 +26,13 @@ public static class RemoteConfigCache
                 Log.Warning($"The remote-config cache {path} is too large; ignored");
                 return null;
             }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                Log.Warning($"The remote-config cache {path} is not valid UTF-8 text; ignored");
+                return null;
+            }
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("fetch_time", out var timeElement) || timeElement.ValueKind != JsonValueKind.String
@@ -43,7 +49,7 @@ public static class RemoteConfigCache
             }
             return new Entry(values, time);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             Log.Warning($"Cannot read the remote-config cache {path}: {e.Message}");
             return null;

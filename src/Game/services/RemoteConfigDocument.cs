@@ -33,6 +33,13 @@ public static class RemoteConfigDocument
             error = $"{source} is larger than {MaxBytes} bytes";
             return false;
         }
+        // The reader only checks the text of a string when it is read; a file that is no UTF-8
+        // must fail here, whole, before any of its values is taken.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span))
+        {
+            error = $"{source} is not valid UTF-8 text";
+            return false;
+        }
         try
         {
             using var doc = JsonDocument.Parse(utf8, Options);
@@ -64,7 +71,7 @@ public static class RemoteConfigDocument
             if (skipped > 0 && reportSkipped) Log.Warning($"{source}: {skipped} entries are no plain value and were skipped");
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             error = $"{source} is not valid JSON: {e.Message}";
             values.Clear();

@@ -173,6 +173,71 @@ public sealed class SqlitePreferenceStoreTests
         Assert.Equal(1, log.Count("Cannot open the player data"));
     }
 
+    // Ways a folder can hold the player's file and still refuse to let the game write it. Each
+    // leaves the saved values it can, and is never written.
+    public static TheoryData<string, bool> UnwritableFiles => new()
+    {
+        // The journal cannot be made beside the file, as in a read-only folder.
+        { "no journal", true },
+        // A database of another program: tables of its own.
+        { "foreign tables", false },
+        // A table of our name that is someone else's.
+        { "foreign prefs", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFiles))]
+    public void A_file_that_cannot_be_written_is_read_as_far_as_it_can_be_and_never_written(string kind, bool holdsProgress)
+    {
+        using var dir = new TempDir();
+        string db = DbPath(dir);
+        switch (kind)
+        {
+            case "no journal":
+                using (var first = new SqlitePreferenceStore(dir.Path))
+                {
+                    first.SetInt("GOLD", 500);
+                    first.SetString("DataLevel", "{\"displayLevel\":7}");
+                }
+                Directory.CreateDirectory(db + "-wal");
+                Directory.CreateDirectory(db + "-shm");
+                break;
+            case "foreign tables":
+                Foreign(db, "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('mine')");
+                break;
+            case "foreign prefs":
+                Foreign(db, "CREATE TABLE prefs (id INTEGER PRIMARY KEY, colour TEXT); INSERT INTO prefs (colour) VALUES ('blue')");
+                break;
+        }
+        byte[] before = File.ReadAllBytes(db);
+
+        using (var log = Log.Capture())
+        using (var store = new SqlitePreferenceStore(dir.Path))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.NotNull(store.NotSavedBecause);
+            Assert.Null(store.MovedCorruptFileTo);
+            Assert.Equal(holdsProgress ? 500 : 0, store.GetInt("GOLD", 0));
+            Assert.Equal(holdsProgress ? "{\"displayLevel\":7}" : "", store.GetString("DataLevel", ""));
+            store.SetInt("GOLD", 9);
+            store.Commit();
+            store.Flush();
+            Assert.Equal(9, store.GetInt("GOLD", 0));
+            Assert.Equal(1, log.Count("will not be saved"));
+        }
+        Assert.Equal(before, File.ReadAllBytes(db));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*corrupt*"));
+    }
+
+    private static void Foreign(string path, string sql)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     [Fact]
     public void Default_folder_follows_xdg_data_home_and_ignores_a_relative_one()
     {

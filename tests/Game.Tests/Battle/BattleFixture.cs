@@ -157,6 +157,8 @@ internal sealed class TestHero : Component, IHero
     }
 
     public void SetControllable(bool value) => Controllable = value;
+    public bool BeginEncounter(IInteractable interactable) => true;
+    public bool DecideEncounter(IInteractable interactable) => true;
     public void ChangeWeapon(WeaponType type, int id) => Weapon = (type, id);
 }
 

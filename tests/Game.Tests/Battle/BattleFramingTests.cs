@@ -46,7 +46,8 @@ public sealed class BattleFramingTests
             play.Harness.RunUntil(() => !floor.IsLock && play.Hero.IsControllable, 3f);
             play.DragHeroTo(floor);
             play.WaitForMove(10f);
-            if (play.Level.Result != LevelResult.NotDecided || play.State != GameState.IN_GAME) break;
+            // From the boss fight on the camera frames hero and boss, then follows the flight (BossFightTests).
+            if (play.Level.Result != LevelResult.NotDecided || play.State != GameState.IN_GAME || lobby.Boss is { FightStarted: true }) break;
             play.Harness.RunSeconds(3f);
             AssertFramed(lobby, $"{file} after {move}");
         }

@@ -19,7 +19,10 @@ internal sealed class HeroLevel : IDisposable
 
     /// <summary>Each level is "file:levels/level01.json" for a shipped file, or the level's JSON
     /// (single quotes allowed).</summary>
-    public HeroLevel(params string[] levels)
+    public HeroLevel(params string[] levels) : this(null, levels) { }
+
+    /// <summary>With <paramref name="audio"/> the sounds the levels play are written down.</summary>
+    public HeroLevel(Quarzel.Engine.Audio.IAudioDevice? audio, params string[] levels)
     {
         PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
         var entries = new List<SceneEntry>
@@ -49,7 +52,7 @@ internal sealed class HeroLevel : IDisposable
             if (!result.Ok) throw new InvalidOperationException(string.Join("\n", result.Problems));
             LevelScene.BuildLevel(result.Level!);
         });
-        Harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 4321 }, new SceneCatalog(entries), 0);
+        Harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 4321 }, new SceneCatalog(entries), 0, audio: audio);
         Harness.RunFrames(3);
     }
 
@@ -86,11 +89,13 @@ internal sealed class HeroLevel : IDisposable
 
     public void DragHeroTo(Component floor) => DragHeroTo(MiddleOf(floor));
 
-    /// <summary>Runs until the move is over: control is back, the level is decided or the hero is dead.</summary>
+    /// <summary>Runs until the move is over: control is back, the level is decided, the boss
+    /// fight has begun or the hero is dead.</summary>
     public void WaitForMove(float maxSeconds = 8f)
     {
         Harness.RunFrames(2);
-        Assert.True(Harness.RunUntil(() => Hero.IsControllable || Level.Result != LevelResult.NotDecided || Hero.IsDead || State == GameState.END_GAME, maxSeconds),
+        Assert.True(Harness.RunUntil(() => Hero.IsControllable || Level.Result != LevelResult.NotDecided || Hero.IsDead || State == GameState.END_GAME
+            || Level.Boss is { FightStarted: true }, maxSeconds),
             "the move never ended");
     }
 

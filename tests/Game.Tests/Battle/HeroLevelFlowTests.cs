@@ -98,17 +98,18 @@ public sealed class HeroLevelFlowTests
     }
 
     [Fact]
-    public void A_boss_level_whose_boss_cannot_be_built_is_won_by_clearing_its_towers()
+    public void A_boss_level_is_fought_as_one_even_after_its_boss_template_was_taken_away()
     {
         GameObjectTemplate.Unregister("Boss");
         using var play = new HeroLevel(@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'BOSS', 'towerType': 'HORIZONTAL', 'bossTemplate': 'Boss', 'bossPower': 50 },
           'towers': [ { 'floors': [ { 'spawners': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 3 } ] } ] } ] }");
         var level = play.Play();
-        Assert.Null(level.Boss);
-        Assert.Equal(GameplayType.ENEMIES, level.GameplayType);
+        Assert.NotNull(level.Boss);
+        Assert.Equal(GameplayType.BOSS, level.GameplayType);
         play.DragHeroTo(play.FloorOf(0, 0));
-        Assert.True(play.RunUntilEnded());
-        Assert.Equal(LevelResult.Win, level.Result);
+        Assert.True(play.RunUntilEnded(20f));
+        // Clearing the towers is not the win: the stronger boss is.
+        Assert.Equal(LevelResult.Lose, level.Result);
     }
 
     [Theory]

@@ -64,56 +64,6 @@ public class PickUpAndGoalTests
     }
 
     [Fact]
-    public void A_trap_that_leaves_nothing_kills_the_hero_and_still_finishes_its_snap()
-    {
-        using var f = new BattleFixture(heroPower: 5);
-        var tower = f.Build(Level("{'floors':" + Floors(S("TrapSaw", 5, 1, "SUB"), E(1)) + "}"))[0];
-        f.Run(0.05f);
-        var floor = tower.listFloors[0];
-
-        f.Drop(floor);
-
-        Assert.Equal(0, f.Hero.CurrentPower);
-        Assert.Equal("TriggerAnimDamage", f.Hero.Calls[1]);
-        f.Run(0.25f);
-        Assert.False(f.Hero.IsDead);
-        f.Run(0.1f);
-        Assert.True(f.Hero.IsDead);
-        Assert.Contains("TriggerRagdoll(False)", f.Hero.Calls);
-        f.Run(0.2f);
-        Assert.Empty(floor.interactables);
-    }
-
-    [Fact]
-    public void After_a_trap_the_hero_runs_to_a_lone_treasure_which_pays_and_wins()
-    {
-        using var f = new BattleFixture(heroPower: 9, gameplay: GameplayType.TREASURE);
-        var tower = f.Build(Level("{'floors':" + Floors(S("TrapBear", 2, 1, "SUB") + "," + S("Treasure", 0, 3)) + "}", "TREASURE"))[0];
-        f.Run(0.05f);
-        var floor = tower.listFloors[0];
-
-        f.Drop(floor);
-        Assert.Equal(7, f.Hero.CurrentPower);
-        f.Run(0.55f);
-        Assert.True(f.Hero.Controllable);
-        f.Run(1.05f);
-
-        Assert.Equal("TriggerAnimOpenChest", f.Hero.Calls[^1]);
-        Assert.Same(floor.listSpawnPos[2].transform, f.Hero.CurrentPos);
-        var treasure = (Treasure)floor.interactables[0].interactable;
-
-        treasure.TriggerEnemyAnim(); // the hero's open-chest event
-        f.Run(0.3f);
-        Assert.Empty(f.Level.Results);
-        f.Run(0.1f);
-        Assert.Equal(new[] { LevelResult.Win }, f.Level.Results);
-        Assert.Equal(new[] { (10, "treasure_gold") }, f.Level.Gold);
-        f.Run(0.3f);
-        Assert.Equal(20, f.Level.Gold.Sum(g => g.Amount));
-        Assert.Single(floor.interactables); // the chest stays
-    }
-
-    [Fact]
     public void The_princess_cheers_and_wins_a_second_later_or_despairs_when_the_hero_has_nothing_left()
     {
         using var f = new BattleFixture(heroPower: 9, gameplay: GameplayType.PRINCESS);

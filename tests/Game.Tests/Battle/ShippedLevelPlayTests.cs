@@ -46,10 +46,18 @@ public class ShippedLevelPlayTests
             }
         }
 
-        Assert.Equal(solved.WinningOrder[^1].PowerAfter, f.Hero.CurrentPower);
+        // The boss fight and the bonus levels' end are the real hero's own (his growth, his end
+        // of move); here the towers must be left empty for them, with the power before the fight.
+        var last = solved.WinningOrder[^1];
+        int before = last.Tower < 0 && d.gameplayType == GameplayType.BOSS ? solved.WinningOrder[^2].PowerAfter : last.PowerAfter;
+        Assert.Equal(before, f.Hero.CurrentPower);
         Assert.False(f.Hero.IsDead);
-        if (d.gameplayType == GameplayType.ENEMIES) Assert.Equal(0, f.Level.towers[^1].CountOf(InteractableType.ENEMY));
-        else Assert.Contains(LevelResult.Win, f.Level.Results);
+        switch (d.gameplayType)
+        {
+            case GameplayType.ENEMIES: Assert.Equal(0, f.Level.towers[^1].CountOf(InteractableType.ENEMY)); break;
+            case GameplayType.BOSS or GameplayType.BONUS or GameplayType.SLAPGIRL: Assert.Empty(f.Level.towers[^1].listInteractables); break;
+            default: Assert.Contains(LevelResult.Win, f.Level.Results); break;
+        }
     }
 
     /// <summary>What the hero's and the interactable's animations would do to end the encounter.</summary>
@@ -62,6 +70,7 @@ public class ShippedLevelPlayTests
                 met.interactable.TriggerRagdoll(); // the final blow
                 break;
             case InteractableType.TREASURE:
+            case InteractableType.PRINCESS when met.interactable is PrincessSlap:
                 met.interactable.TriggerEnemyAnim(); // the open-chest event
                 f.Run(0.5f);
                 break;

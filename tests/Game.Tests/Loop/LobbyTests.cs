@@ -4,7 +4,7 @@ namespace Quarzel.Game.Tests.Loop;
 [Collection("Serial")]
 public sealed class LobbyTests
 {
-    public static TheoryData<string> LaterDoors => new() { "btnGacha", "btnLuckySpin_2", "btnSkin", "btnDailyReward", "btnQuest", "btnChallenge" };
+    public static TheoryData<string> LaterDoors => new() { "btnGacha", "btnSkin", "btnQuest", "btnChallenge" };
 
     [Theory]
     [MemberData(nameof(LaterDoors))]
@@ -89,8 +89,13 @@ public sealed class LobbyTests
         using (var third = new LoopGame(day1.AddDays(1), folder.Path))
         {
             Assert.Equal(2, PlayerDataManager.GetPopUpDailyCount());
-            // No stand-in screen was there at this run's first showing, but the rule ran.
+            // A new day: the real calendar opened by itself at this run's first showing.
             Assert.Equal(1, third.Lobby.AutoDailyRewardCount);
+            var calendar = Assert.IsType<UiDailyReward>(third.Ui.UiDailyReward);
+            Assert.True(calendar.IsShow);
+            third.Harness.RunSeconds(0.4f);
+            third.Tap(calendar.btnClose);
+            Assert.False(calendar.IsShow);
 
             // The next day, today's reward already claimed: nothing opens and the badge is gone.
             third.Harness.Clock.Advance(TimeSpan.FromDays(1));

@@ -118,3 +118,54 @@ public sealed class WholeLoopTests
         Assert.Equal(LevelResult.Win, lobby.Result);
     }
 }
+
+/// <summary>A game closed on the win screen, before its reward is taken.</summary>
+[Collection("Serial")]
+public sealed class UnclaimedRewardTests
+{
+    [Fact]
+    public void A_game_closed_on_the_win_screen_pays_the_won_level_at_the_next_start_once()
+    {
+        using var folder = new TempDataFolder();
+        int before;
+        using (var game = new LoopGame(dataDir: folder.Path))
+        {
+            game.StartAtLevel(3);
+            game.PlayFromLobby();
+            before = PlayerDataManager.GetGold();
+            game.Decide(LevelResult.Win);
+            Assert.Equal(4, game.Game.DisplayLevel);
+            Assert.Equal(before, PlayerDataManager.GetGold());
+        }
+
+        using (var again = new LoopGame(dataDir: folder.Path))
+        {
+            Assert.Equal(4, again.Game.DisplayLevel);
+            Assert.Equal(before + EndgameAction.NormalWinGold, PlayerDataManager.GetGold());
+            again.Harness.RunSeconds(0.5f);
+            Assert.Equal((before + EndgameAction.NormalWinGold).ToString(CultureInfo.InvariantCulture), UiTop.Instance!.txtGold.Value);
+        }
+
+        // Paid once: the start after that owes nothing more.
+        using (var third = new LoopGame(dataDir: folder.Path))
+            Assert.Equal(before + EndgameAction.NormalWinGold, PlayerDataManager.GetGold());
+    }
+
+    [Fact]
+    public void A_reward_taken_on_the_win_screen_is_not_paid_again_at_the_next_start()
+    {
+        using var folder = new TempDataFolder();
+        int after;
+        using (var game = new LoopGame(dataDir: folder.Path))
+        {
+            game.StartAtLevel(3);
+            game.PlayFromLobby();
+            game.Decide(LevelResult.Win);
+            game.Harness.RunSeconds(1.3f);
+            game.Tap(game.Win.btnCollectGold);
+            after = PlayerDataManager.GetGold();
+        }
+        using (var again = new LoopGame(dataDir: folder.Path))
+            Assert.Equal(after, PlayerDataManager.GetGold());
+    }
+}

@@ -25,6 +25,34 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_game_closed_while_the_consent_dialog_is_up_asks_again_on_the_next_launch()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "stick-siege-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                first.RunSeconds(2f);
+                Assert.True(Consent().IsShow);
+            }
+            using (var second = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                second.RunSeconds(2f);
+                Assert.True(Consent().IsShow);
+                Consent().btnAgree.Click();
+                Assert.True(second.RunUntil(() => GameManager.Instance != null, 8f));
+            }
+            using (var third = GameHarness.Start(new GameOptions { Headless = true, DataDir = folder }))
+            {
+                third.RunFrames(2);
+                Assert.False(Consent().IsShow);
+                Assert.Equal(PopupGDPR.Agreed, PlayerDataManager.Store.GetInt(Helper.agreeGDPR, 0));
+            }
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_later_launch_does_not_ask_again()
     {
         using var game = GameHarness.Start();
@@ -78,5 +106,37 @@ internal static class GameHarnessFind
         var list = new List<T>();
         EngineRuntime.Current!.Scenes.FindObjectsOfType(list, includeInactive: true);
         return list;
+    }
+}
+
+[Collection("Serial")]
+public sealed class BrokenBuildListTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"scenes\": [")]
+    [InlineData("{\"scenes\": []}")]
+    public void A_missing_or_broken_build_list_stops_the_start_with_its_reason_in_the_log_file(string? content)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "stick-siege-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string previous = Assets.Root;
+        try
+        {
+            if (content != null) File.WriteAllText(Path.Combine(folder, "scenes.json"), content);
+            Assets.Root = folder;
+            string logFile = Path.Combine(folder, "game.log");
+            var e = Assert.Throws<Engine.SceneCatalogException>(() => GameHost.Boot(new GameOptions { Headless = true, MemoryStore = true, LogFile = logFile }));
+            Engine.Log.CloseFile();
+            string log = File.ReadAllText(logFile);
+            Assert.Contains("Cannot start", log);
+            Assert.Contains(e.Message, log);
+        }
+        finally
+        {
+            Assets.Root = previous;
+            Engine.Log.CloseFile();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 }

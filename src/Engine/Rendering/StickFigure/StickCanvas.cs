@@ -78,6 +78,13 @@ public struct StickCanvas
     public readonly void Circle(Vector2 center, float radius, Color color, bool outline) =>
         List.Circle(P(center), L(radius) + (outline ? OutlinePx : 0), outline ? OutlineC : C(color));
 
+    /// <summary>An upright oval (radii in body heights).</summary>
+    public readonly void Oval(Vector2 center, Vector2 radii, Color color, bool outline)
+    {
+        var r = new Vector2(radii.X * Px * ScaleX, radii.Y * Px * ScaleY) + (outline ? new Vector2(OutlinePx, OutlinePx) : Vector2.Zero);
+        List.Ellipse(P(center), r, outline ? OutlineC : C(color));
+    }
+
     /// <summary>A polyline with round joints.</summary>
     public readonly void Poly(ReadOnlySpan<Vector2> points, float width, Color color, bool outline)
     {

@@ -9,9 +9,34 @@ public enum StickWeapon
 
 public enum StickHair { None, Short, Spiky, Long, Ponytail, Bun }
 
-public enum StickHeadGear { None, Crown, Horns, Helmet, VikingHelmet, Cap, TopHat, Bandana, Halo, Tiara }
+/// <summary>Head pieces. From <see cref="Pumpkin"/> on they are whole heads: worn with
+/// <see cref="StickFigureLook.HeadReplaced"/>, they are drawn instead of the round head and face.</summary>
+public enum StickHeadGear
+{
+    None, Crown, Horns, Helmet, VikingHelmet, Cap, TopHat, Bandana, Halo, Tiara,
+    Pumpkin, Robot, Astronaut, Ninja, Bear, KnightHelm, Wizard,
+}
 
-public enum StickArmour { None, Plate, Vest }
+public enum StickArmour { None, Plate, Vest, Chainmail, Samurai, GoldPlate, Knight }
+
+/// <summary>The pattern a skin paints over the body's colour.</summary>
+public enum StickPattern { None, Stripes, Spots, Pants, Stars, Bones, Tiger, Hearts }
+
+/// <summary>The shape of a held weapon within its kind; <see cref="Classic"/> is the plain one of every kind.</summary>
+public enum StickWeaponShape
+{
+    Classic,
+    // axes
+    DoubleAxe, BattleAxe, Pickaxe,
+    // knives
+    Kunai, Cleaver, Karambit, Sai,
+    // hammers
+    Sledge, WarHammer, Mace, Club, Mallet,
+    // swords
+    Katana, Rapier, Claymore, Scimitar, Glow, Wavy, Crystal, Bone,
+    // handguns
+    Revolver,
+}
 
 /// <summary>
 /// The look of one figure: colours, hair, clothes, head piece, armour, weapon, and for letter
@@ -26,6 +51,20 @@ public sealed class StickFigureLook
     public Color ArmourColor = Color.Hex("#C9D2DC");
     public Color GearColor = Color.Hex("#FFC83D");
     public Color Eyes = Color.Hex("#22202E");
+
+    /// <summary>The skin's pattern and its colour.</summary>
+    public StickPattern Pattern = StickPattern.None;
+    public Color PatternColor = Color.Hex("#22202E");
+    /// <summary>Second colour of a head piece (a visor, a plume, a face).</summary>
+    public Color GearAccent = Color.Hex("#E8344E");
+    /// <summary>The head piece is a whole head: the round head and its face are not drawn.</summary>
+    public bool HeadReplaced;
+    /// <summary>Second colour of an armour (trim, lacing, an emblem).</summary>
+    public Color ArmourAccent = Color.Hex("#FFC83D");
+    public StickWeaponShape WeaponShape = StickWeaponShape.Classic;
+    /// <summary>The weapon's blade or head, and its trim (guard, pommel, bands).</summary>
+    public Color WeaponMetal = Color.Hex("#DCE4EE");
+    public Color WeaponTrim = Color.Hex("#FFC83D");
 
     public StickHair HairStyle = StickHair.None;
     public bool HasDress;

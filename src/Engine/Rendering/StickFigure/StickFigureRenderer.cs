@@ -145,8 +145,11 @@ public sealed class StickFigureRenderer : Renderer
         if (look.ExtraArms) StickBodyPainter.ExtraArms(in c, in j, shoulderBack, back.Shade(-0.1f));
 
         // Far limbs in a darker shade, each with its own outline so they read as behind.
+        bool pattern = look.Pattern != StickPattern.None && !letter;
         Arm(in c, shoulderBack, elbowB, handB, back, limb);
+        if (pattern) StickBodyPainter.PatternArm(in c, shoulderBack, elbowB, handB, look, -0.22f);
         Leg(in c, j.Hips, j.KneeBack, j.FootBack, back, limb);
+        if (pattern) StickBodyPainter.PatternLeg(in c, j.Hips, j.KneeBack, j.FootBack, look, -0.22f);
 
         // The body as one silhouette: outlines of all parts first, then their fills.
         for (int pass = 0; pass < 2; pass++)
@@ -158,7 +161,7 @@ public sealed class StickFigureRenderer : Renderer
             else
             {
                 c.Seg(j.Hips, j.Neck, limb * 1.08f, body, outline);
-                c.Circle(j.HeadCenter, StickFigureRig.HeadRadius, body, outline);
+                if (!look.HeadReplaced) c.Circle(j.HeadCenter, StickFigureRig.HeadRadius, body, outline);
             }
         }
         c.Circle(j.FootFront, StickFigureRig.FootRadius, body, outline: true);
@@ -169,11 +172,19 @@ public sealed class StickFigureRenderer : Renderer
 
         if (!letter)
         {
-            StickHeadPainter.HeadShading(in c, in j, body);
+            if (pattern)
+            {
+                StickBodyPainter.PatternLeg(in c, j.Hips, j.KneeFront, j.FootFront, look, 0f);
+                StickBodyPainter.PatternTorso(in c, in j, look);
+            }
+            if (!look.HeadReplaced) StickHeadPainter.HeadShading(in c, in j, body);
             if (look.HasDress) StickBodyPainter.Dress(in c, in j, look);
             if (look.Armour != StickArmour.None) StickBodyPainter.Armour(in c, in j, look);
-            if (look.ShowFace) StickHeadPainter.Face(in c, in j, look, face);
-            StickHeadPainter.Hair(in c, in j, look);
+            if (!look.HeadReplaced)
+            {
+                if (look.ShowFace) StickHeadPainter.Face(in c, in j, look, face);
+                StickHeadPainter.Hair(in c, in j, look);
+            }
             StickHeadPainter.HeadGear(in c, in j, look, j.HeadCenter, StickFigureRig.HeadRadius);
         }
         else
@@ -187,9 +198,11 @@ public sealed class StickFigureRenderer : Renderer
         }
 
         if (look.ShowWeapon && look.Weapon != StickWeapon.BAREHAND)
-            StickWeaponPainter.Draw(in c, look.Weapon, handF, j.WeaponDir);
+            StickWeaponPainter.Draw(in c, look, handF, j.WeaponDir);
 
         Arm(in c, shoulderFront, elbowF, handF, body, limb);
+        if (pattern) StickBodyPainter.PatternArm(in c, shoulderFront, elbowF, handF, look, 0f);
+        if (look.Armour == StickArmour.Knight && !letter) StickBodyPainter.KnightArm(in c, shoulderFront, elbowF, handF, look);
     }
 
     private static void Arm(in StickCanvas c, Vector2 shoulder, Vector2 elbow, Vector2 hand, Color color, float width)

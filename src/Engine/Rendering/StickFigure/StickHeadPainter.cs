@@ -192,7 +192,32 @@ internal static class StickHeadPainter
                 c.Seg(hc - fwd * (r * 0.7f), hc + fwd * (r * 0.7f), r * 0.34f, look.GearColor, outline: false);
                 c.Seg(hc - fwd * (r * 0.55f), hc + fwd * (r * 0.55f), r * 0.12f, look.GearColor.Shade(0.5f), outline: false);
                 break;
+            case StickHeadGear.Wizard:
+                Wizard(in c, center, up, fwd, r, look.GearColor, look.GearAccent);
+                break;
+            default:
+                if (look.HeadGear >= StickHeadGear.Pumpkin) StickWholeHeadPainter.Draw(in c, look, center, up, fwd, r);
+                break;
         }
+    }
+
+    private static void Wizard(in StickCanvas c, Vector2 center, Vector2 up, Vector2 fwd, float r, Color cloth, Color star)
+    {
+        var brim = center + up * (r * 0.8f);
+        var bend = brim + up * (r * 1.1f) - fwd * (r * 0.25f);
+        var tip = bend + up * (r * 0.55f) - fwd * (r * 0.6f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool o = pass == 0;
+            c.Quad(brim - fwd * (r * 0.8f), brim + fwd * (r * 0.8f), bend + fwd * (r * 0.25f), bend - fwd * (r * 0.3f), cloth, o);
+            c.TriOutlined(bend - fwd * (r * 0.3f), bend + fwd * (r * 0.25f), tip, cloth, o);
+            c.Seg(brim - fwd * (r * 1.25f), brim + fwd * (r * 1.25f), r * 0.26f, cloth, o);
+        }
+        c.Band(brim + up * (r * 0.18f) - fwd * (r * 0.75f), brim + up * (r * 0.18f) + fwd * (r * 0.75f), r * 0.2f, star, outline: false);
+        var s1 = brim + up * (r * 0.75f) + fwd * (r * 0.1f);
+        c.Tri(s1 + up * (r * 0.2f), s1 - fwd * (r * 0.17f) - up * (r * 0.12f), s1 + fwd * (r * 0.17f) - up * (r * 0.12f), star);
+        c.Tri(s1 - up * (r * 0.2f), s1 - fwd * (r * 0.17f) + up * (r * 0.12f), s1 + fwd * (r * 0.17f) + up * (r * 0.12f), star);
+        c.Circle(tip, r * 0.14f, star, outline: false);
     }
 
     private static void Crown(in StickCanvas c, Vector2 baseCenter, Vector2 up, Vector2 fwd, float halfWidth, Color gold, Color gem)

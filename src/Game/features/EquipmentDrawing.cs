@@ -1,0 +1,104 @@
+using Quarzel.Engine;
+using System.Numerics;
+using Quarzel.Engine.Rendering;
+using Quarzel.Engine.UI;
+
+namespace Quarzel;
+
+/// <summary>
+/// Draws one catalogue item on its own, as its icon: a skin, head or armour on a standing hero,
+/// a weapon alone and large, a pet sitting. Shared by the shop's cards, the rewards that show an
+/// item and the catalogue check.
+/// </summary>
+public static class EquipmentDrawing
+{
+    private static readonly float[] restPose = StickChannel.CreateDefaultPose();
+    private static readonly StickFigureLook scratch = new();
+    private static readonly StickPetLook petScratch = new();
+    private static readonly Color Outline = Color.Hex("#22202E");
+
+    /// <summary>Draws item <paramref name="id"/> of a kind standing on <paramref name="ground"/>,
+    /// <paramref name="height"/> pixels tall. Allocates nothing.</summary>
+    public static void Draw(DrawList list, TypeEquipment type, int id, Vector2 ground, float height, float alpha = 1f, float phase = 0f) =>
+        Draw(list, DataShopSkin.Shipped, type, id, ground, height, alpha, phase);
+
+    public static void Draw(DrawList list, DataShopSkin catalogue, TypeEquipment type, int id, Vector2 ground, float height, float alpha = 1f, float phase = 0f)
+    {
+        var item = catalogue.Find(type, id);
+        if (item == null) return;
+        var c = new StickCanvas
+        {
+            List = list,
+            Origin = ground,
+            Px = height,
+            Facing = 1f,
+            ScaleX = 1f,
+            ScaleY = 1f,
+            Alpha = alpha,
+            OutlineColor = Outline,
+            OutlinePx = Math.Clamp(height * 0.03f, 1.5f, 6f),
+        };
+        switch (type)
+        {
+            case TypeEquipment.Pet:
+                EquipmentLooks.ApplyPet(petScratch, item);
+                StickPetPainter.Draw(in c, petScratch, phase, moving: false, cheering: false, shadow: true);
+                return;
+            case TypeEquipment.Weapon when item.look.Model >= 0:
+            {
+                Dress(catalogue, type, item);
+                // The weapon alone, slanted, its grip low on the left.
+                var dir = Vector2.Normalize(new Vector2(0.55f, 0.8f));
+                var hand = new Vector2(-0.18f, 0.18f);
+                float len = scratch.Weapon is StickWeapon.SCYTHE or StickWeapon.SWORD ? 0.95f : 1.25f;
+                c.Px = height * len;
+                c.OutlinePx = Math.Clamp(height * 0.025f, 1.5f, 5f);
+                StickWeaponPainter.Draw(in c, scratch, hand / len, dir);
+                return;
+            }
+            default:
+            {
+                Dress(catalogue, type, item);
+                StickFigureRig.Solve(restPose, out var joints);
+                StickFigureRenderer.DrawFigure(in c, in joints, scratch, face: 2, shadow: true);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The item's icon in a square of <paramref name="side"/> pixels about <paramref name="center"/>
+    /// (the reward screens' <see cref="EquipmentIcon"/> draws with this).</summary>
+    public static void DrawIcon(UIPainter painter, TypeEquipment type, int id, Vector2 center, float side)
+    {
+        var bounds = new UIRect(center.X - side * 0.5f, center.Y - side * 0.5f, side, side);
+        if (!painter.IsVisible(bounds)) return;
+        painter.BeginShapes(bounds);
+        float height = type switch { TypeEquipment.Pet => side * 0.78f, TypeEquipment.Weapon => side * 0.78f, _ => side * 0.86f };
+        var ground = center + new Vector2(type == TypeEquipment.Weapon ? -side * 0.05f : 0f, height * 0.5f);
+        Draw(painter.List, type, id, ground, height, painter.Alpha);
+    }
+
+    private static void Dress(DataShopSkin catalogue, TypeEquipment type, DataShop item)
+    {
+        var plain = catalogue.GetDataShop(TypeEquipment.Skin)[0];
+        scratch.Letter = '\0';
+        scratch.ShowFace = true;
+        scratch.ShowWeapon = true;
+        scratch.HasDress = false;
+        scratch.HairStyle = StickHair.None;
+        scratch.Armour = StickArmour.None;
+        scratch.Weapon = StickWeapon.BAREHAND;
+        EquipmentLooks.ApplySkin(scratch, plain);
+        EquipmentLooks.ApplyHead(scratch, null, null);
+        switch (type)
+        {
+            case TypeEquipment.Skin: EquipmentLooks.ApplySkin(scratch, item); break;
+            case TypeEquipment.Head: EquipmentLooks.ApplyHead(scratch, item, null); break;
+            case TypeEquipment.Armor:
+                EquipmentLooks.ApplyArmour(scratch, item);
+                EquipmentLooks.ApplyHead(scratch, null, item);
+                break;
+            case TypeEquipment.Weapon: EquipmentLooks.ApplyWeapon(scratch, item); break;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>Builds the reward features' screens into the master scene, each from its shipped
+/// table; a feature whose table cannot be read is left out (its lobby door says so).</summary>
+public static class FeatureScreens
+{
+    public static void Build(UiController ui, Transform screens)
+    {
+        var daily = D_DailyReward.Shipped;
+        if (daily != null) ui.UiDailyReward = UiDailyReward.Create(daily, screens);
+        var wheel = DataLuckyWheel.Shipped;
+        if (wheel != null) ui.LuckyWheel = LuckyWheel.Create(wheel, screens);
+        ui.PopupRewardEndGame = PopupRewardEndGame.Create(screens);
+        screens.GameObject.AddComponent<PendingPrizes>();
+    }
+}
+
+/// <summary>Pays, on the first frame of a run, the prizes drawn in an earlier run that was closed
+/// before they were handed out.</summary>
+public sealed class PendingPrizes : Component
+{
+    protected override void Start() => LuckyWheel.PayPending(null);
+}

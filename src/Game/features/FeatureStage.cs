@@ -1,0 +1,49 @@
+using Quarzel.Engine;
+
+namespace Quarzel;
+
+/// <summary>
+/// The reward screens for a look (--set stage=daily, wheel, wheelspin): opens the screen through
+/// its lobby door and, for a spin, starts one and holds the game still in the middle of it. A
+/// tool for screenshots, never part of a normal run.
+/// </summary>
+internal sealed class FeatureStage
+{
+    private const float SettleSeconds = 0.6f;
+    private const float MidSpinSeconds = 1.2f;
+
+    private readonly string stage;
+    private float shownFor;
+    private bool opened;
+    private bool spinning;
+
+    public FeatureStage(string stage) => this.stage = stage;
+
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin";
+
+    /// <summary>One frame of staging; true once the screen is as it should be looked at.</summary>
+    public bool Tick(UiMainLobby lobby)
+    {
+        var ui = GameManager.Instance?.uiController;
+        if (ui == null) return true;
+        if (!opened)
+        {
+            opened = true;
+            if (stage == "daily") lobby.OnClickDailyReward();
+            else lobby.OnClickLuckySpin();
+            return !stage.EndsWith("spin", StringComparison.Ordinal);
+        }
+        shownFor += Time.UnscaledDeltaTime;
+        if (!spinning)
+        {
+            if (shownFor < SettleSeconds) return false;
+            spinning = true;
+            shownFor = 0;
+            if (ui.LuckyWheel is LuckyWheel wheel) wheel.OnClickBtnFreeSpin();
+            return false;
+        }
+        if (shownFor < MidSpinSeconds) return false;
+        Time.TimeScale = 0f;
+        return true;
+    }
+}

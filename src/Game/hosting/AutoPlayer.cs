@@ -1,0 +1,135 @@
+using System.Numerics;
+using Quarzel.Engine;
+using Quarzel.Engine.Input;
+
+namespace Quarzel;
+
+/// <summary>
+/// A finger that plays the level in front of it along the order the level checker found to win
+/// (--set autoplay=1): it grabs the hero, drags him onto the next floor and lets go, as a player
+/// would. With --set hold=flight (or pumpkins) the game stands still once the boss has broken
+/// two towers (or the second pumpkin has burst), for a screenshot. A tool for looking at
+/// levels, never part of a normal run.
+/// </summary>
+public sealed class AutoPlayer : IFrameSystem
+{
+    public const int DragFrames = 12;
+    public const float SettleSeconds = 1.2f;
+
+    private readonly string hold;
+    private LobbyManager? level;
+    private List<SolverMove> moves = new();
+    private readonly List<List<Floor>> floors = new();
+    private int next;
+    private int dragFrame = -1;
+    private Vector2 from, to;
+    private float idleFor;
+    private bool held;
+
+    public AutoPlayer(string hold) => this.hold = hold;
+
+    public static void InstallFrom(GameOptions options, EngineRuntime runtime)
+    {
+        if (!options.Settings.TryGetValue("autoplay", out var on) || on != "1") return;
+        options.Settings.TryGetValue("hold", out var hold);
+        // Before the pointer reads the finger, so the finger it reads is this one.
+        runtime.RemoveSystem(FramePhase.Input, Pointer.Instance);
+        runtime.AddSystem(FramePhase.Input, new AutoPlayer(hold ?? ""));
+        runtime.AddSystem(FramePhase.Input, Pointer.Instance);
+    }
+
+    public void Tick(FramePhase phase)
+    {
+        var game = GameManager.Instance;
+        var lobby = LobbyManager.instance;
+        if (game == null || lobby == null || !lobby.IsAlive) return;
+        if (lobby == level) Hold(lobby);
+        if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
+        // The towers stand once the level is in play.
+        if (lobby != level) Begin(lobby);
+        if (dragFrame >= 0)
+        {
+            Drag();
+            return;
+        }
+        idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
+        while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
+        if (next >= moves.Count || idleFor < SettleSeconds) return;
+        var move = moves[next];
+        if (move.Tower >= floors.Count || move.Floor >= floors[move.Tower].Count) return;
+        var floor = floors[move.Tower][move.Floor];
+        var cam = Engine.Rendering.Camera.Main;
+        if (cam == null || floor.IsLock) return;
+        from = cam.WorldToScreen(hero.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        to = cam.WorldToScreen(floor.Transform.Position + new Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
+        Pointer.Instance.SetRaw(from, true);
+        dragFrame = 0;
+        next++;
+    }
+
+    private void Drag()
+    {
+        dragFrame++;
+        if (dragFrame <= DragFrames)
+        {
+            Pointer.Instance.SetRaw(Vector2.Lerp(from, to, dragFrame / (float)DragFrames), true);
+            return;
+        }
+        Pointer.Instance.SetRaw(to, false);
+        dragFrame = -1;
+        idleFor = 0f;
+    }
+
+    private void Begin(LobbyManager lobby)
+    {
+        level = lobby;
+        next = 0;
+        held = false;
+        floors.Clear();
+        var content = new LevelContent { Definition = lobby.levelManagerData, listTowerData = lobby.listTowerData };
+        moves = new List<SolverMove>(LevelSolver.Solve(content).WinningOrder);
+        bool vertical = lobby.TowerType == TowerType.VERTICAL;
+        for (int t = 0; t < lobby.listTower.Count; t++)
+        {
+            var tower = lobby.listTower[t];
+            bool top = t == lobby.listTower.Count - 1;
+            int n = vertical && top ? 1 : Math.Min(lobby.listTowerData[t].FloorCount, tower.listFloors.Count);
+            var map = new List<Floor>(n);
+            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
+            floors.Add(map);
+        }
+    }
+
+    private void Hold(LobbyManager lobby)
+    {
+        if (held) return;
+        bool now = hold switch
+        {
+            "flight" => CountBroken(lobby) >= 2,
+            "pumpkins" => PumpkinsBurst() >= 2,
+            _ => false,
+        };
+        if (!now) return;
+        held = true;
+        Time.TimeScale = 0f;
+    }
+
+    private readonly List<ThreePumpkin> pumpkins = new();
+
+    private int PumpkinsBurst()
+    {
+        pumpkins.Clear();
+        EngineRuntime.Current?.Scenes.FindObjectsOfType(pumpkins);
+        int n = 0;
+        for (int i = 0; i < pumpkins.Count; i++) n = Math.Max(n, pumpkins[i].BurstCount);
+        return n;
+    }
+
+    private static int CountBroken(LobbyManager lobby)
+    {
+        int n = 0;
+        for (int i = 0; i < lobby.ListBreakableTower.Count; i++)
+            if (lobby.ListBreakableTower[i].GetComponent<BreakableTower>() is { IsTriggered: true }) n++;
+        return n;
+    }
+}
