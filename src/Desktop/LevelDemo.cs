@@ -6,7 +6,7 @@ namespace Quarzel.Desktop;
 /// <summary>
 /// One level on its own (--scene level01, any file of assets/levels): the level's file played in the window
 /// with only the pieces of the master scene a level needs, so a level can be looked at and
-/// played without going through the menu. In a maze, --set play=N plays its first N moves.
+/// played without going through the menu.
 /// </summary>
 internal static class LevelDemo
 {
@@ -43,10 +43,8 @@ internal static class LevelDemo
         using var audio = new RaylibAudioDevice(Assets.Root);
         using var host = GameHost.Boot(options, catalog, 0, audio);
         bool requested = false;
-        var finger = ScriptedMoves(options, file);
         int code = window.Run(dt =>
         {
-            finger?.Drive(dt);
             host.Frame(dt);
             if (!requested && GameManager.Instance is GameManager game && game.IsAlive && window.FrameIndex > 1)
             {
@@ -56,18 +54,6 @@ internal static class LevelDemo
         }, host.DrawList);
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
         return code;
-    }
-
-    private static ScriptedFinger? ScriptedMoves(GameOptions options, string file)
-    {
-        if (!options.Settings.TryGetValue("play", out var text)) return null;
-        if (!int.TryParse(text, out int moves) || moves < 0)
-        {
-            Console.Error.WriteLine($"stick-siege: --set play={text} is not a number of moves");
-            return null;
-        }
-        var level = LevelFile.Load(Assets.PathOf(file), file).Level;
-        return level == null ? null : new ScriptedFinger(level, moves);
     }
 
     private static void BuildMaster()

@@ -7,8 +7,9 @@ namespace Quarzel;
 /// <summary>
 /// A finger that plays the level in front of it along the order the level checker found to win
 /// (--set autoplay=1): it grabs the hero, drags him onto the next floor and lets go, as a player
-/// would. With --set hold=flight (or pumpkins) the game stands still once the boss has broken
-/// two towers (or the second pumpkin has burst), for a screenshot. A tool for looking at
+/// would; in a maze it drags him onto the next cell. With --set hold=flight (or pumpkins, half)
+/// the game stands still once the boss has broken two towers (the second pumpkin has burst, half
+/// the moves of the order have been played), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
 public sealed class AutoPlayer : IFrameSystem
@@ -25,6 +26,7 @@ public sealed class AutoPlayer : IFrameSystem
     private Vector2 from, to;
     private float idleFor;
     private bool held;
+    private int played;
 
     public AutoPlayer(string hold) => this.hold = hold;
 
@@ -44,7 +46,7 @@ public sealed class AutoPlayer : IFrameSystem
         var lobby = LobbyManager.instance;
         if (game == null || lobby == null || !lobby.IsAlive) return;
         if (lobby == level) Hold(lobby);
-        if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
+        if (game.CurrentGameState is not (GameState.IN_GAME or GameState.MAZE_INGAME) || lobby.PlayerController is not PlayerController hero) return;
         // The towers stand once the level is in play.
         if (lobby != level) Begin(lobby);
         if (dragFrame >= 0)
@@ -55,6 +57,12 @@ public sealed class AutoPlayer : IFrameSystem
         idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
         while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
         if (next >= moves.Count || idleFor < SettleSeconds) return;
+        if (hold == "half" && played >= PlayerMoves() / 2)
+        {
+            held = true;
+            Time.TimeScale = 0f;
+            return;
+        }
         var move = moves[next];
         if (move.Tower >= floors.Count || move.Floor >= floors[move.Tower].Count) return;
         var floor = floors[move.Tower][move.Floor];
@@ -65,6 +73,7 @@ public sealed class AutoPlayer : IFrameSystem
         Pointer.Instance.SetRaw(from, true);
         dragFrame = 0;
         next++;
+        played++;
     }
 
     private void Drag()
@@ -80,14 +89,33 @@ public sealed class AutoPlayer : IFrameSystem
         idleFor = 0f;
     }
 
+    private int PlayerMoves()
+    {
+        int n = 0;
+        for (int i = 0; i < moves.Count; i++) if (moves[i].Tower >= 0 && !moves[i].Auto) n++;
+        return n;
+    }
+
     private void Begin(LobbyManager lobby)
     {
         level = lobby;
         next = 0;
+        played = 0;
         held = false;
         floors.Clear();
         var content = new LevelContent { Definition = lobby.levelManagerData, listTowerData = lobby.listTowerData };
         moves = new List<SolverMove>(LevelSolver.Solve(content).WinningOrder);
+        if (lobby.mazeManager is MazeManager maze)
+        {
+            // A maze's moves name cells by column and row.
+            for (int x = 0; x < maze.Width; x++)
+            {
+                var column = new List<Floor>(maze.Height);
+                for (int y = 0; y < maze.Height; y++) column.Add(maze.Maze[x, y]);
+                floors.Add(column);
+            }
+            return;
+        }
         bool vertical = lobby.TowerType == TowerType.VERTICAL;
         for (int t = 0; t < lobby.listTower.Count; t++)
         {

@@ -41,11 +41,21 @@ public sealed class MazeContentTests
     [Fact]
     public void A_broken_maze_file_is_logged_with_its_place_and_the_next_good_level_is_played()
     {
+        // An assets folder of links to the shipped one, with one broken maze added beside the
+        // shipped levels: whatever the game reads meanwhile is the shipped file.
         string saved = Assets.Root;
-        string dir = Path.Combine(Path.GetTempPath(), "h11maze-assets-" + Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(Path.GetTempPath(), "maze-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(saved))
+        {
+            string link = Path.Combine(dir, Path.GetFileName(entry));
+            if (Path.GetFileName(entry) == "levels") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(saved, "levels")))
+            File.CreateSymbolicLink(Path.Combine(dir, "levels", Path.GetFileName(file)), file);
         File.WriteAllText(Path.Combine(dir, "levels", "broken.json"), MazeLevel.Json("ENEMIES", 5, "S Enemy_Knife:3:2 S").Replace('\'', '"'));
-        File.Copy(Assets.PathOf("levels/maze01.json"), Path.Combine(dir, "levels", "maze01.json"));
         try
         {
             Assets.Root = dir;
