@@ -19,7 +19,7 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin";
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "games";
 
     /// <summary>One frame of staging; true once the screen is as it should be looked at.</summary>
     public bool Tick(UiMainLobby lobby)
@@ -30,6 +30,7 @@ internal sealed class FeatureStage
         {
             opened = true;
             if (stage == "daily") lobby.OnClickDailyReward();
+            else if (stage == "games") lobby.OnClickMoreGames();
             else lobby.OnClickLuckySpin();
             return !stage.EndsWith("spin", StringComparison.Ordinal);
         }

@@ -49,6 +49,7 @@ public static class MasterScene
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
+        ui.MoreGamePanel = MoreGamePanel.Create(screens.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);

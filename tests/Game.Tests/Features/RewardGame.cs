@@ -8,7 +8,9 @@ internal sealed class RewardGame : IDisposable
 {
     public RewardGame(DateTime? now = null, string? dataDir = null, params string[] settings)
     {
-        Loop = new LoopGame(now ?? new DateTime(2026, 6, 1, 12, 0, 0), dataDir, settings);
+        // The welcome-back ad can come up over the loading bar and hold it; these tests are about
+        // the reward screens, so the run starts without it.
+        Loop = new LoopGame(now ?? new DateTime(2026, 6, 1, 12, 0, 0), dataDir, settings.Append("ads.appOpen=false").ToArray());
         ScreenAds.RewardedProvider = (reward, placement, _) =>
         {
             Placements.Add(placement);
