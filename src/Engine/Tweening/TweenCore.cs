@@ -17,6 +17,9 @@ internal abstract class TweenCore
     internal bool autoKill = true;
     internal bool unscaled;
     internal SequenceCore? parent;
+    /// <summary>Still in the tweener's list of running tweens (a tween joins a sequence, or is
+    /// killed, some time before the list lets it go at the end of a step).</summary>
+    internal bool listed;
     internal Component? link;
     internal object? target;
 

@@ -132,6 +132,7 @@ public sealed class Tweener : IFrameSystem
             if (tweensMade > tweenCapacity && tweenCapacity > 0 && tweensMade == tweenCapacity + 1)
                 Log.Warning($"More than {tweenCapacity} tweens at once; the pool grows");
         }
+        t.listed = true;
         active.Add(t);
         return t;
     }
@@ -149,6 +150,7 @@ public sealed class Tweener : IFrameSystem
                 Log.Warning($"More than {sequenceCapacity} sequences at once; the pool grows");
         }
         s.Setup();
+        s.listed = true;
         active.Add(s);
         return s;
     }
@@ -156,6 +158,9 @@ public sealed class Tweener : IFrameSystem
     internal static void Recycle(TweenCore t)
     {
         t.Release();
+        // A sequence let go in the step it adopted this tween: the list still holds it and gives it
+        // back to the pool when it drops it, so the pool never holds one tween twice.
+        if (t.listed) return;
         if (t is TweenerCore tw) tweenPool.Push(tw);
         else if (t is SequenceCore s) sequencePool.Push(s);
     }
@@ -180,8 +185,8 @@ public sealed class Tweener : IFrameSystem
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.parent != null) continue;          // now owned by a sequence
-            if (t.killed) { Recycle(t); continue; }
+            if (t.parent != null) { t.listed = false; continue; }          // now owned by a sequence
+            if (t.killed) { t.listed = false; Recycle(t); continue; }
             active[write++] = t;
         }
         if (write < active.Count) active.RemoveRange(write, active.Count - write);

@@ -193,4 +193,27 @@ public sealed class SequenceTests
         f.Seconds(1f);
         Assert.Equal(1, n);
     }
+
+    [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_built_gives_its_tweens_back_to_the_pool_once()
+    {
+        using var f = new TweenFixture();
+        var a = TweenFixture.NewObject();
+        var b = TweenFixture.NewObject();
+        var s = Tween.Sequence();
+        s.Append(a.DoMoveX(1f, 1f)).Append(a.DoMoveX(2f, 1f));
+        s.Kill();
+        f.Seconds(0.1f);
+
+        // Had a tween gone back twice, two new tweens would share it: killing one would end both.
+        var first = a.DoMoveX(5f, 1f);
+        var second = b.DoMoveX(5f, 1f);
+        var third = b.DoMoveY(5f, 1f);
+        first.Kill();
+        Assert.True(second.IsActive());
+        Assert.True(third.IsActive());
+        f.Seconds(1.1f);
+        Assert.Equal(5f, b.Position.X, 4);
+        Assert.Equal(5f, b.Position.Y, 4);
+    }
 }
