@@ -17,9 +17,9 @@ internal abstract class TweenCore
     internal bool autoKill = true;
     internal bool unscaled;
     internal SequenceCore? parent;
-    /// <summary>Still in the tweener's list of running tweens (a tween joins a sequence, or is
-    /// killed, some time before the list lets it go at the end of a step).</summary>
-    internal bool listed;
+    /// <summary>In a pool now. A sequence killed before its first step hands its tweens back
+    /// while they are still on the active list too; they must reach the pool only once.</summary>
+    internal bool pooled;
     internal Component? link;
     internal object? target;
 

@@ -49,8 +49,8 @@ public sealed class Tweener : IFrameSystem
         EnsureRegistered();
         tweenCapacity = Math.Max(tweenCapacity, tweens);
         sequenceCapacity = Math.Max(sequenceCapacity, sequences);
-        while (tweensMade < tweenCapacity) { tweenPool.Push(new TweenerCore()); tweensMade++; }
-        while (sequencesMade < sequenceCapacity) { sequencePool.Push(new SequenceCore()); sequencesMade++; }
+        while (tweensMade < tweenCapacity) { tweenPool.Push(new TweenerCore { pooled = true }); tweensMade++; }
+        while (sequencesMade < sequenceCapacity) { sequencePool.Push(new SequenceCore { pooled = true }); sequencesMade++; }
         if (active.Capacity < tweens + sequences) active.Capacity = tweens + sequences;
     }
 
@@ -124,7 +124,7 @@ public sealed class Tweener : IFrameSystem
     {
         EnsureRegistered();
         TweenerCore t;
-        if (tweenPool.Count > 0) t = tweenPool.Pop();
+        if (tweenPool.Count > 0) { t = tweenPool.Pop(); t.pooled = false; }
         else
         {
             t = new TweenerCore();
@@ -132,7 +132,6 @@ public sealed class Tweener : IFrameSystem
             if (tweensMade > tweenCapacity && tweenCapacity > 0 && tweensMade == tweenCapacity + 1)
                 Log.Warning($"More than {tweenCapacity} tweens at once; the pool grows");
         }
-        t.listed = true;
         active.Add(t);
         return t;
     }
@@ -141,7 +140,7 @@ public sealed class Tweener : IFrameSystem
     {
         EnsureRegistered();
         SequenceCore s;
-        if (sequencePool.Count > 0) s = sequencePool.Pop();
+        if (sequencePool.Count > 0) { s = sequencePool.Pop(); s.pooled = false; }
         else
         {
             s = new SequenceCore();
@@ -150,17 +149,15 @@ public sealed class Tweener : IFrameSystem
                 Log.Warning($"More than {sequenceCapacity} sequences at once; the pool grows");
         }
         s.Setup();
-        s.listed = true;
         active.Add(s);
         return s;
     }
 
     internal static void Recycle(TweenCore t)
     {
+        if (t.pooled) return;
+        t.pooled = true;
         t.Release();
-        // A sequence let go in the step it adopted this tween: the list still holds it and gives it
-        // back to the pool when it drops it, so the pool never holds one tween twice.
-        if (t.listed) return;
         if (t is TweenerCore tw) tweenPool.Push(tw);
         else if (t is SequenceCore s) sequencePool.Push(s);
     }
@@ -185,8 +182,8 @@ public sealed class Tweener : IFrameSystem
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.parent != null) { t.listed = false; continue; }          // now owned by a sequence
-            if (t.killed) { t.listed = false; Recycle(t); continue; }
+            if (t.parent != null) continue;          // now owned by a sequence
+            if (t.killed) { Recycle(t); continue; }
             active[write++] = t;
         }
         if (write < active.Count) active.RemoveRange(write, active.Count - write);

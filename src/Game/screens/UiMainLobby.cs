@@ -144,7 +144,10 @@ public sealed partial class UiMainLobby : UICanvas
         if (isDailyRewardShowed) return;
         string claimed = PlayerDataManager.GetTimeLoginDailyReward();
         if (!string.IsNullOrEmpty(claimed) && !Helper.CheckNewDay(claimed, true)) return;
-        GameManager.Instance?.uiController?.UiDailyReward?.Show(true);
+        // Without the screen (its table could not be read) nothing was shown, so nothing is stored.
+        var daily = GameManager.Instance?.uiController?.UiDailyReward;
+        if (daily == null) return;
+        daily.Show(true);
         AutoDailyRewardCount++;
         PlayerDataManager.SetIsDailyRewardShowed(true);
         PlayerDataManager.SetTimePopupDailyReward(Clock.Now);

@@ -195,25 +195,22 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_killed_in_the_frame_it_was_built_gives_its_tweens_back_to_the_pool_once()
+    public void A_sequence_killed_before_its_first_step_returns_each_of_its_tweens_to_the_pool_once()
     {
         using var f = new TweenFixture();
-        var a = TweenFixture.NewObject();
-        var b = TweenFixture.NewObject();
-        var s = Tween.Sequence();
-        s.Append(a.DoMoveX(1f, 1f)).Append(a.DoMoveX(2f, 1f));
-        s.Kill();
-        f.Seconds(0.1f);
-
-        // Had a tween gone back twice, two new tweens would share it: killing one would end both.
-        var first = a.DoMoveX(5f, 1f);
-        var second = b.DoMoveX(5f, 1f);
-        var third = b.DoMoveY(5f, 1f);
-        first.Kill();
-        Assert.True(second.IsActive());
-        Assert.True(third.IsActive());
-        f.Seconds(1.1f);
-        Assert.Equal(5f, b.Position.X, 4);
-        Assert.Equal(5f, b.Position.Y, 4);
+        float v = 0;
+        // Built and killed within one frame: its tweens are still on the active list as well.
+        var seq = Tween.Sequence().Append(Tween.To(() => v, x => v = x, 1f, 0.5f)).Append(Tween.To(() => v, x => v = x, 2f, 0.5f));
+        seq.Kill();
+        f.Seconds(TweenFixture.Dt);
+        // Tweens made now must not share one pooled object: each runs on its own.
+        var values = new float[4];
+        for (int i = 0; i < values.Length; i++)
+        {
+            int k = i;
+            Tween.To(() => values[k], x => values[k] = x, 1f, 0.5f * (k + 1)).SetEase(Ease.Linear);
+        }
+        f.Seconds(0.5f);
+        for (int i = 0; i < values.Length; i++) Assert.Equal(1f / (i + 1), values[i], 2);
     }
 }
