@@ -15,7 +15,6 @@ namespace Quarzel.Bench;
 public class MazePlayBenchmark
 {
     private const string LargestMaze = "levels/maze03.json";
-    private const int PlayIndex = 2;
 
     private GameHarness harness = null!;
     private Vector2 low, high;
@@ -24,20 +23,8 @@ public class MazePlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Quarzel.PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
-        GameScenes.Register("bench-master", static (_, _) => LevelPlayBenchmark.BuildMaster());
-        GameScenes.Register("bench-empty", static (_, _) => { });
-        var catalog = new SceneCatalog(new[]
-        {
-            new SceneEntry(0, "Master", "bench-master", null),
-            new SceneEntry(1, "Menu", "bench-empty", null),
-            new SceneEntry(PlayIndex, "Maze", LevelScene.Kind, LargestMaze),
-        });
-        harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 99 }, catalog, 0);
-        harness.RunFrames(3);
-        GameManager.Instance!.LoadBuildIndex(PlayIndex);
-        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.MAZE_INGAME, 30f))
-            throw new InvalidOperationException("the maze never started");
+        harness = BenchLevels.Start(LargestMaze);
+        BenchLevels.Play(harness, BenchLevels.FirstLevelIndex);
         var level = LobbyManager.instance!;
         var maze = level.mazeManager!;
         var hero = (MazePlayer)level.PlayerController!;

@@ -7,9 +7,9 @@ namespace Quarzel;
 /// <summary>
 /// A finger that plays the level in front of it along the order the level checker found to win
 /// (--set autoplay=1): it grabs the hero, drags him onto the next floor and lets go, as a player
-/// would; in a maze it drags him onto the next cell. With --set hold=flight (or pumpkins, half)
-/// the game stands still once the boss has broken two towers (the second pumpkin has burst, half
-/// the moves of the order have been played), for a screenshot. A tool for looking at
+/// would; in a maze it drags him onto the next cell. With --set hold=flight (giant, pumpkins,
+/// half) the game stands still once the boss has broken two towers (the giant has grown, the
+/// second pumpkin has burst, half the moves of the order have been played), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
 public sealed class AutoPlayer : IFrameSystem
@@ -134,6 +134,7 @@ public sealed class AutoPlayer : IFrameSystem
         bool now = hold switch
         {
             "flight" => CountBroken(lobby) >= 2,
+            "giant" => lobby.Boss is { FightStarted: true } && lobby.PlayerController is { IsGianting: false },
             "pumpkins" => PumpkinsBurst() >= 2,
             _ => false,
         };
