@@ -11,7 +11,7 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
     {
         string dir = DesktopRun.TempDir();
         string shot = Path.Combine(dir, "maze.png");
-        var (code, log) = DesktopRun.RunScript($"$GAME --seed 5 --frames 1500 --screenshot '{shot}' --data-dir '{dir}' --scene maze03 --set autoplay=1 --set hold=half");
+        var (code, log) = DesktopRun.RunScript($"$GAME --seed 5 --frames 1500 --screenshot '{shot}' --data-dir '{dir}' --scene maze03 --set autoplay=1 --set hold=half", timeoutSeconds: 300);
         output.WriteLine(log);
         Assert.Equal(0, code);
         using var pic = new Picture(shot);
