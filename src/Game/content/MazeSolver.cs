@@ -17,13 +17,9 @@ internal sealed class MazeSolver
     private readonly int width, height;
     private readonly bool[] wall;
     private readonly List<InteractableSpawner>[] cells;
-    private readonly int maxStates;
-    private readonly Dictionary<string, Tally> memo = new(StringComparer.Ordinal);
-
-    private MazeSolver(LevelContent level, int maxStates)
+    private MazeSolver(LevelContent level)
     {
         def = level.Definition;
-        this.maxStates = maxStates;
         var m = def.interactableSpawnersMatrix;
         width = m.GetLength(0);
         height = m.GetLength(1);
@@ -42,23 +38,20 @@ internal sealed class MazeSolver
     {
         if (level.Definition.interactableSpawnersMatrix.Length == 0)
             return new SolverResult { Unsupported = "the maze has no grid" };
-        var solver = new MazeSolver(level, maxStates);
+        var solver = new MazeSolver(level);
         var start = new State { Power = level.Definition.defaultPlayerPower, Next = new int[solver.cells.Length] };
         // An ENEMIES maze without an enemy is won before the first drop.
         solver.CheckWin(start, null);
-        var tally = solver.Search(start);
-        if (tally.Overflow) return new SolverResult { Unsupported = $"more than {maxStates} positions; make the maze smaller or simpler", States = solver.memo.Count };
-        var order = tally.Wins > 0 ? solver.Replay(start) : new List<SolverMove>();
-        return new SolverResult { WinningOrders = tally.Wins, LosingOrders = tally.Losses, WinningOrder = order, States = solver.memo.Count };
+        var search = new OrderSearch<State>(st => st.Outcome, st => st.Key(), _ => solver.cells.Length, solver.IsOpen,
+            st => st.Clone(), (st, i, log) => solver.Encounter(st, i, log, auto: false), maxStates);
+        return search.Solve(start, "make the maze smaller or simpler");
     }
-
-    private enum Outcome { Playing, Won, Lost }
 
     private sealed class State
     {
         public int Power;
         public int[] Next = Array.Empty<int>();
-        public Outcome Outcome;
+        public SolverOutcome Outcome;
 
         public State Clone() => new() { Power = Power, Outcome = Outcome, Next = (int[])Next.Clone() };
 
@@ -70,62 +63,6 @@ internal sealed class MazeSolver
             return sb.ToString();
         }
     }
-
-    private struct Tally
-    {
-        public long Wins, Losses;
-        public bool Overflow;
-    }
-
-    private Tally Search(State s)
-    {
-        if (s.Outcome == Outcome.Won) return new Tally { Wins = 1 };
-        if (s.Outcome == Outcome.Lost) return new Tally { Losses = 1 };
-        string key = s.Key();
-        if (memo.TryGetValue(key, out var known)) return known;
-        if (memo.Count >= maxStates) return new Tally { Overflow = true };
-        var total = new Tally();
-        bool any = false;
-        for (int i = 0; i < cells.Length; i++)
-        {
-            if (!IsOpen(s, i)) continue;
-            any = true;
-            var next = s.Clone();
-            Encounter(next, i, null, auto: false);
-            var sub = Search(next);
-            if (sub.Overflow) return sub;
-            total.Wins = Add(total.Wins, sub.Wins);
-            total.Losses = Add(total.Losses, sub.Losses);
-        }
-        if (!any) total.Losses = 1; // nothing left to open: the maze can no longer be won
-        memo[key] = total;
-        return total;
-    }
-
-    private List<SolverMove> Replay(State start)
-    {
-        var moves = new List<SolverMove>();
-        var s = start;
-        while (s.Outcome == Outcome.Playing)
-        {
-            bool moved = false;
-            for (int i = 0; i < cells.Length && !moved; i++)
-            {
-                if (!IsOpen(s, i)) continue;
-                var next = s.Clone();
-                var steps = new List<SolverMove>();
-                Encounter(next, i, steps, auto: false);
-                if (Search(next).Wins == 0) continue;
-                moves.AddRange(steps);
-                s = next;
-                moved = true;
-            }
-            if (!moved) break;
-        }
-        return moves;
-    }
-
-    private static long Add(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
     private bool IsCleared(State s, int i) => !wall[i] && s.Next[i] >= cells[i].Count;
 
@@ -150,17 +87,17 @@ internal sealed class MazeSolver
                 var fight = FightRule.Resolve(s.Power, spawner.ArithmeticOperator, spawner.Power);
                 s.Power = fight.HeroPower;
                 if (fight.HeroWins) s.Next[i]++;
-                else s.Outcome = Outcome.Lost;
+                else s.Outcome = SolverOutcome.Lost;
                 break;
             case InteractableType.BUFF:
             case InteractableType.TRAP:
                 s.Power = PowerMath.DoMath(s.Power, spawner.ArithmeticOperator, spawner.Power);
                 s.Next[i]++;
-                if (spawner.Type == InteractableType.TRAP && s.Power <= 0) s.Outcome = Outcome.Lost;
+                if (spawner.Type == InteractableType.TRAP && s.Power <= 0) s.Outcome = SolverOutcome.Lost;
                 break;
             case InteractableType.TREASURE when kind == TemplateKind.Treasure:
             case InteractableType.PRINCESS when kind == TemplateKind.Princess:
-                s.Outcome = Outcome.Won;
+                s.Outcome = SolverOutcome.Won;
                 what = spawner.InteractableTemplate;
                 break;
             default:
@@ -170,7 +107,7 @@ internal sealed class MazeSolver
                 break;
         }
         log?.Add(new SolverMove(i / height, i % height, what, s.Power, auto, InMaze: true));
-        if (s.Outcome != Outcome.Playing || CheckWin(s, log)) return;
+        if (s.Outcome != SolverOutcome.Playing || CheckWin(s, log)) return;
         if (def.gameplayType is GameplayType.BONUS or GameplayType.SLAPGIRL) return;
 
         // The end of the move: the hero goes on by himself to the last thing on his own cell.
@@ -198,7 +135,7 @@ internal sealed class MazeSolver
             _ => false,
         };
         if (!won) return false;
-        s.Outcome = Outcome.Won;
+        s.Outcome = SolverOutcome.Won;
         log?.Add(new SolverMove(-1, -1, def.gameplayType == GameplayType.ENEMIES ? "no enemy left" : "nothing left", s.Power, true));
         return true;
     }
