@@ -76,9 +76,12 @@ public sealed class ScreenStage : IFrameSystem
                 step = 2;
                 break;
             case 2:
-                // The screens that stand before play from the sixth level on are declined.
-                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && LevelTransition.Instance?.IsBusy != true) pick.btnNoThanks.OnClick.Invoke();
-                if (game.uiController?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) trial.btnNoThanks.OnClick.Invoke();
+                // The weapon pick some levels open with is declined, the way on a player takes.
+                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && LevelTransition.Instance?.IsBusy != true)
+                {
+                    pick.Close();
+                    return;
+                }
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
