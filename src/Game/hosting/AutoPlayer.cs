@@ -49,9 +49,11 @@ public sealed class AutoPlayer : IFrameSystem
         if (lobby != level) Begin(lobby);
         if (dragFrame >= 0)
         {
-            Drag();
+            Drag(hero);
             return;
         }
+        // The loading screen takes every touch until it has faded.
+        if (LoadingStartManager.Instance is { IsFinished: false }) return;
         idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
         while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
         if (next >= moves.Count || idleFor < SettleSeconds) return;
@@ -67,9 +69,18 @@ public sealed class AutoPlayer : IFrameSystem
         next++;
     }
 
-    private void Drag()
+    private void Drag(PlayerController hero)
     {
         dragFrame++;
+        if (dragFrame == 2 && hero.SelectedObject == null)
+        {
+            // The press did not take the hero (something lay over him): let go and try again.
+            Pointer.Instance.SetRaw(from, false);
+            dragFrame = -1;
+            idleFor = 0f;
+            next--;
+            return;
+        }
         if (dragFrame <= DragFrames)
         {
             Pointer.Instance.SetRaw(Vector2.Lerp(from, to, dragFrame / (float)DragFrames), true);
