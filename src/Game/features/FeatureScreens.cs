@@ -13,6 +13,9 @@ public static class FeatureScreens
         var wheel = DataLuckyWheel.Shipped;
         if (wheel != null) ui.LuckyWheel = LuckyWheel.Create(wheel, screens);
         ui.PopupRewardEndGame = PopupRewardEndGame.Create(screens);
+        PopupRewardEndGame.NextReward += DataRewardEndGame.SetupNextReward;
+        var quests = D_Quest.Shipped;
+        if (quests != null) ui.UiQuest = UiQuest.Create(quests, screens);
         screens.GameObject.AddComponent<PendingPrizes>();
     }
 }

@@ -17,7 +17,10 @@ public sealed class SteadyFrameAllocationTests
     private const int CountedFrames = 120;
     private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
 
-    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win" };
+    public static TheoryData<string> States => new() { "lobby", "level", "hint", "drag", "win", "flight", "quests" };
+
+    /// <summary>The first boss level's place in the run.</summary>
+    private const int FirstBossLevel = 12;
 
     [Theory]
     [MemberData(nameof(States))]
@@ -26,17 +29,19 @@ public sealed class SteadyFrameAllocationTests
         using var game = new LoopGame(null, null, "ads.appOpen=false");
         var h = game.Harness;
         Vector2 low = default, high = default;
-        if (state == "lobby")
+        if (state is "lobby" or "quests")
         {
             Assert.True(game.Lobby.IsShow);
             Assert.True(h.Find<DesktopBannerView>()?.IsVisible, "the banner is not up");
         }
         else
         {
-            game.StartAtLevel(3);
+            // The first level plays its tutorial hand over and over.
+            game.StartAtLevel(state == "flight" ? FirstBossLevel : state == "hint" ? 1 : 3);
             game.PlayFromLobby();
             Assert.Equal(GameState.IN_GAME, game.State);
         }
+        if (state == "flight") KnockTheBossAway(h);
         if (state == "drag")
         {
             var level = LobbyManager.instance!;
@@ -46,6 +51,12 @@ public sealed class SteadyFrameAllocationTests
             h.Press(h.WorldToScreen(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f)));
             h.DragTo(low, 20);
             Assert.True(level.PlayerController.IsDragging);
+        }
+        if (state == "quests")
+        {
+            for (int i = 0; i < 15; i++) PlayerDataManager.IncreaseDnAProgress(QuestType.Enemy);
+            game.Tap(game.Lobby.btnQuest);
+            Assert.True(game.Ui.UiQuest!.IsShow);
         }
         if (state == "win")
         {
@@ -77,12 +88,35 @@ public sealed class SteadyFrameAllocationTests
         Assert.False(Equals(shown, banner.art.Creative), "the counted frames missed the banner's change");
         if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
         if (state == "win") Assert.True(game.Win.IsShow);
+        if (state == "hint") Assert.True(((UiTutorial)game.Ui.UiTutorial!).sequenceTut1.IsPlaying(), "the hint stopped");
+        if (state == "flight") Assert.False(LobbyManager.instance!.Boss!.IsStop, "the flight ended in the counted frames");
     }
+
+    /// <summary>Clears the boss level's tower and waits until the giant's combo has sent the boss flying.</summary>
+    private static void KnockTheBossAway(GameHarness h)
+    {
+        var level = LobbyManager.instance!;
+        Assert.NotNull(level.Boss);
+        foreach (var floor in new List<Floor>(level.CurrentTower!.listFloors))
+        {
+            h.RunUntil(() => level.PlayerController!.IsControllable, 5f);
+            h.RunSeconds(1f);
+            h.DragWorld(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f), floor.Transform.Position + new Vector3(0f, 2.2f, 0f));
+        }
+        Assert.True(h.RunUntil(() => level.Boss!.IsDead, 20f), "the boss was never knocked away");
+        flightStart = level.Boss!.Transform.Position.X;
+        flightTurn = level.ListBreakableTower[^1].Transform.Position.X - 8f;
+    }
+
+    private static float flightStart, flightTurn;
 
     private static void Frame(GameHarness h, string state, Vector2 low, Vector2 high, ref int frame)
     {
         frame++;
         if (state == "drag") Pointer.Instance.SetRaw(Vector2.Lerp(low, high, (MathF.Sin(frame * 0.05f) + 1f) * 0.5f), true);
+        // The flight is carried back before it reaches the last tower, so it goes on being a flight.
+        if (state == "flight" && LobbyManager.instance?.Boss is { } boss && boss.Transform.Position.X > flightTurn)
+            boss.Transform.Position = new Vector3(flightStart, boss.Transform.Position.Y, boss.Transform.Position.Z);
         h.Host.Frame(GameHost.HeadlessStep);
         h.Clock.Advance(Step);
         h.Host.Record();
