@@ -10,15 +10,24 @@ namespace Quarzel.Window.Tests;
 /// level it loads is played by a finger along the order the level checker finds, won, and the
 /// win screen comes up; the record has moved on by one when the game has closed.
 /// </summary>
-// Two classes, so the two long runs go side by side. Frames enough for the level at 60 frames
-// a second (a slower window covers more game time per frame): display 16 is won some 9 s after
-// the start, the treasure level drawn for 45 some 21 s.
+// Frames enough for the level at 60 frames a second (a slower window covers more game time per
+// frame): display 16 is won some 9 s after the start, the treasure level drawn for 45 some 21 s.
+// These runs are long, so they go on their own: beside the other window tests they would slow
+// those past their waits.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LongWindowRuns
+{
+    public const string Name = "Long window runs";
+}
+
+[Collection(LongWindowRuns.Name)]
 public sealed class StoredProgress16WindowTests(ITestOutputHelper output)
 {
     [WindowFact]
     public void Display_level_16_from_a_stored_record_is_played_and_won() => StoredProgressRun.PlayAndWin(output, 16, 16, 900);
 }
 
+[Collection(LongWindowRuns.Name)]
 public sealed class StoredProgress45WindowTests(ITestOutputHelper output)
 {
     [WindowFact]
