@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose, daily, wheel, wheelspin, games; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, wheel, wheelspin, games, shop, bag; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>
@@ -12,14 +12,17 @@ public sealed class ScreenStage : IFrameSystem
 {
     private readonly string stage;
     private readonly int level;
+    private readonly IReadOnlyDictionary<string, string> settings;
     private int step;
     private int waitFrames;
     private float shownFor;
     private FeatureStage? feature;
+    private ShopStage? shopStage;
 
-    public ScreenStage(string stage, int level)
+    public ScreenStage(string stage, int level, IReadOnlyDictionary<string, string>? settings = null)
     {
         this.stage = stage;
+        this.settings = settings ?? new Dictionary<string, string>();
         this.level = Math.Max(1, level);
     }
 
@@ -39,7 +42,7 @@ public sealed class ScreenStage : IFrameSystem
             Log.Warning($"--set level={text} is not a whole number; starting from level 1");
             level = 1;
         }
-        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level));
+        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level, options.Settings));
     }
 
     public void Tick(FramePhase phase)
@@ -57,14 +60,16 @@ public sealed class ScreenStage : IFrameSystem
                 if (stage != "rate") PlayerDataManager.Store.SetInt(Helper.showRate, 1);
                 lobby.Show(false);
                 lobby.Show(true);
-                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : 1;
+                shopStage ??= new ShopStage(stage, settings);
+                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : shopStage.Applies ? 20 : 1;
                 waitFrames = 20;
                 break;
             case 1:
                 if (stage == "castle")
                 {
+                    if (CastleStaging.Wanted(settings)) CastleStaging.Prepare(settings);
                     lobby.OnClickCastle();
-                    step = 99;
+                    step = settings.ContainsKey("castle.show") ? 7 : 99;
                     break;
                 }
                 lobby.OnClickPlay();
@@ -72,7 +77,7 @@ public sealed class ScreenStage : IFrameSystem
                 break;
             case 2:
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
-                step = stage == "ingame" ? 99 : 3;
+                step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
                 break;
             case 3:
@@ -87,9 +92,29 @@ public sealed class ScreenStage : IFrameSystem
                     step = 99;
                 }
                 break;
+            case 8:
+                // The in-level bag, opened with its button.
+                (game.uiController?.UiIngame as UiIngame)?.OnClickInventory();
+                step = 99;
+                break;
+            case 20:
+                if (shopStage!.Tick(lobby)) step = stage == "shop" ? 99 : 1;
+                waitFrames = 10;
+                break;
             case 6:
                 feature ??= new FeatureStage(stage);
                 if (feature.Tick(lobby)) step = 99;
+                break;
+            case 7:
+                // castle.show=N steps the castle screen on to its N-th tower.
+                if (game.uiController?.UiCastle is not UiCastle castle || !castle.IsShow || LevelTransition.Instance?.IsBusy == true) return;
+                if (BrothelManager.Instance is { } manager && int.TryParse(settings["castle.show"], out int show) && manager.CurrentTowerIndex < show - 1)
+                {
+                    castle.OnClickBtnNext();
+                    waitFrames = 90;
+                    return;
+                }
+                step = 99;
                 break;
             case 5:
                 // A slow window would let the screen's timers run out before the picture is
