@@ -11,7 +11,7 @@ namespace Quarzel.Window.Tests;
 /// win screen comes up; the record has moved on by one when the game has closed.
 /// </summary>
 // Frames enough for the level at 60 frames a second (a slower window covers more game time per
-// frame): display 16 is won some 9 s after the start, the treasure level drawn for 45 some 21 s.
+// frame): display 16 is won some 9 s after the start, the treasure level drawn for 45, with the equipment trial declined, some 26 s.
 // These runs are long, so they go on their own: beside the other window tests they would slow
 // those past their waits.
 [CollectionDefinition(Name, DisableParallelization = true)]
@@ -31,7 +31,7 @@ public sealed class StoredProgress16WindowTests(ITestOutputHelper output)
 public sealed class StoredProgress45WindowTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void Display_level_45_from_a_stored_record_is_played_and_won() => StoredProgressRun.PlayAndWin(output, 45, 8, 1800);
+    public void Display_level_45_from_a_stored_record_is_played_and_won() => StoredProgressRun.PlayAndWin(output, 45, 8, 2100);
 }
 
 internal static class StoredProgressRun

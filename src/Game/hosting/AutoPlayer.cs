@@ -43,6 +43,7 @@ public sealed class AutoPlayer : IFrameSystem
         var game = GameManager.Instance;
         var lobby = LobbyManager.instance;
         if (game == null || lobby == null || !lobby.IsAlive) return;
+        if (DeclineTrial(game)) return;
         if (lobby == level) Hold(lobby);
         if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
         // The towers stand once the level is in play.
@@ -73,6 +74,23 @@ public sealed class AutoPlayer : IFrameSystem
         Pointer.Instance.SetRaw(from, true);
         dragFrame = 0;
         next++;
+    }
+
+    private int trialFrames;
+
+    /// <summary>The equipment trial before a level: this player says "No, thanks", with a tap.</summary>
+    private bool DeclineTrial(GameManager game)
+    {
+        if (game.uiController?.UiPopupTrySkin is not UiPopupTrySkin { IsShow: true } trial)
+        {
+            trialFrames = 0;
+            return false;
+        }
+        // Once it has slid in; the tap is a press on one frame and a release on the next.
+        trialFrames++;
+        var at = trial.btnNoThanks.GetComponent<Engine.UI.RectTransform>()?.Rect.Center;
+        if (at is Vector2 point && trialFrames > 30) Pointer.Instance.SetRaw(point, trialFrames % 2 == 1);
+        return true;
     }
 
     private void Drag(PlayerController hero)
