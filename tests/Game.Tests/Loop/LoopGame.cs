@@ -66,14 +66,18 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
-        // The equipment trial of its levels stands before play: this player declines it.
-        Harness.RunUntil(() => State == GameState.IN_GAME || Ui.UiPopupTrySkin?.IsShow == true, 25f);
-        if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+        // The weapon pick of most levels from the sixth on and the equipment trial of its levels
+        // stand before play: this player declines both.
+        bool playing = Harness.RunUntil(() =>
         {
-            Harness.RunSeconds(0.4f);
-            Tap(trial.btnNoThanks);
-        }
-        bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+            if (!Curtain.IsBusy && Ui.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick) Tap(pick.btnNoThanks);
+            if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+            {
+                Harness.RunSeconds(0.4f);
+                Tap(trial.btnNoThanks);
+            }
+            return State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy;
+        }, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
     }
@@ -109,17 +113,7 @@ internal sealed class LoopGame : IDisposable
         var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
         var solved = LevelSolver.Solve(level);
         Assert.True(solved.Winnable, $"{entry.File} cannot be won");
-        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
-        var floors = new List<List<Floor>>();
-        for (int t = 0; t < lobby.listTower.Count; t++)
-        {
-            var tower = lobby.listTower[t];
-            bool top = t == lobby.listTower.Count - 1;
-            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
-            var map = new List<Floor>();
-            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floors.Add(map);
-        }
+        var floors = ShippedLevels.FloorsByMap(lobby, level);
         var moves = new List<(SolverMove, Floor)>();
         foreach (var move in solved.WinningOrder)
             if (move.Tower >= 0 && !move.Auto) moves.Add((move, floors[move.Tower][move.Floor]));
