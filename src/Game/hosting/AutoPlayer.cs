@@ -43,7 +43,7 @@ public sealed class AutoPlayer : IFrameSystem
         var game = GameManager.Instance;
         var lobby = LobbyManager.instance;
         if (game == null || lobby == null || !lobby.IsAlive) return;
-        if (DeclineTrial(game)) return;
+        if (DeclineOffer(game)) return;
         if (lobby == level) Hold(lobby);
         if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
         // The towers stand once the level is in play.
@@ -78,17 +78,21 @@ public sealed class AutoPlayer : IFrameSystem
 
     private int trialFrames;
 
-    /// <summary>The equipment trial before a level: this player says "No, thanks", with a tap.</summary>
-    private bool DeclineTrial(GameManager game)
+    /// <summary>The offers before a level (the weapon pick, the equipment trial): this player
+    /// says "No, thanks", with a tap.</summary>
+    private bool DeclineOffer(GameManager game)
     {
-        if (game.uiController?.UiPopupTrySkin is not UiPopupTrySkin { IsShow: true } trial)
+        var ui = game.uiController;
+        Engine.UI.Button? decline = ui?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick ? pick.btnNoThanks
+            : ui?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial ? trial.btnNoThanks : null;
+        if (decline == null)
         {
             trialFrames = 0;
             return false;
         }
         // Once it has slid in; the tap is a press on one frame and a release on the next.
         trialFrames++;
-        var at = trial.btnNoThanks.GetComponent<Engine.UI.RectTransform>()?.Rect.Center;
+        var at = decline.GetComponent<Engine.UI.RectTransform>()?.Rect.Center;
         if (at is Vector2 point && trialFrames > 30) Pointer.Instance.SetRaw(point, trialFrames % 2 == 1);
         return true;
     }
