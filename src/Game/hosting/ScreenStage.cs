@@ -76,9 +76,14 @@ public sealed class ScreenStage : IFrameSystem
                 step = 2;
                 break;
             case 2:
-                // The offers before a level (the weapon pick, the equipment trial) are declined.
-                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick) pick.btnNoThanks.Click();
-                else if (game.uiController?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) trial.btnNoThanks.Click();
+                // The weapon pick some levels open with is declined, the way on a player takes.
+                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && LevelTransition.Instance?.IsBusy != true)
+                {
+                    pick.Close();
+                    return;
+                }
+                // So is the equipment trial.
+                if (game.uiController?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) trial.btnNoThanks.Click();
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
