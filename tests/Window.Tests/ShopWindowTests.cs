@@ -29,7 +29,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
     [InlineData(4)]
     public void Each_tab_shows_its_page_of_cards_under_the_hero(int tab)
     {
-        using var pic = Run("shop-tab" + tab, "--set stage=shop --set tab=" + tab, 300);
+        // Past the loading bar (five seconds of its own, whatever the frame rate) and the shop coming up.
+        using var pic = Run("shop-tab" + tab, "--set stage=shop --set tab=" + tab, 480);
         Assert.True(pic.DistinctColours() > 120, "the frame looks blank");
         for (int i = 0; i < 5; i++)
         {
