@@ -68,7 +68,7 @@ public class LevelPlayBenchmark
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
 
-    private static void BuildMaster()
+    internal static void BuildMaster()
     {
         var ui = new GameObject("Screens").AddComponent<UiController>();
         var camera = new GameObject("Main Camera").AddComponent<CameraController>();

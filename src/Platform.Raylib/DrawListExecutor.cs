@@ -17,6 +17,7 @@ public sealed unsafe class DrawListExecutor
     private SortKey[] keys = new SortKey[2048];
     private readonly Rectangle[] clips = new Rectangle[32];
     private int clipDepth;
+    private readonly PictureTextures pictures = new();
     private static readonly Vector2[] OutlineDirections8 = Directions(8);
     private static readonly Vector2[] OutlineDirections16 = Directions(16);
 
@@ -48,6 +49,7 @@ public sealed unsafe class DrawListExecutor
         }
         if (clipDepth > 0) EndScissorMode();
         clipDepth = 0;
+        pictures.EndFrame();
     }
 
     private static bool IsSorted(ReadOnlySpan<DrawCommand> commands)
@@ -128,6 +130,9 @@ public sealed unsafe class DrawListExecutor
                 break;
             case DrawKind.PopClip:
                 PopClip();
+                break;
+            case DrawKind.Picture when c.Picture != null:
+                pictures.Draw(c.Picture, Rect(c.A, c.W, c.H, box), ToRaylib(c.Color));
                 break;
         }
     }

@@ -43,6 +43,45 @@ public sealed class CoreLifecycleTests
         Assert.True(r.IsDestroyed);
     }
 
+    private sealed class GoneOnWaking : Component
+    {
+        public bool WholeObject;
+        protected internal override void Awake()
+        {
+            if (WholeObject) GameObject.Destroy(GameObject);
+            else GameObject.Destroy(this);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_removes_itself_on_waking_does_not_keep_its_next_sibling_asleep(bool wholeObject)
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Scenes.LoadSceneImmediate(0);
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        Recorder next;
+        if (wholeObject)
+        {
+            new GameObject("leaves", parent.Transform).AddComponent<GoneOnWaking>().WholeObject = true;
+            next = new GameObject("stays", parent.Transform).AddComponent<Recorder>();
+        }
+        else
+        {
+            var holder = new GameObject("holder", parent.Transform);
+            holder.AddComponent<GoneOnWaking>();
+            next = holder.AddComponent<Recorder>();
+        }
+
+        parent.SetActive(true);
+        f.Frames(1);
+
+        Assert.True(next.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, next.Calls);
+    }
+
     [Fact]
     public void A_component_added_to_an_inactive_object_wakes_when_the_object_is_activated()
     {

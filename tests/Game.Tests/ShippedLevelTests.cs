@@ -61,4 +61,28 @@ public class ShippedLevelTests
         Assert.Contains(spawners, s => s.ArithmeticOperator == MathOperator.MUL);
         Assert.Contains(spawners, s => s.ArithmeticOperator == MathOperator.DIV);
     }
+
+    [Fact]
+    public void The_run_holds_every_kind_of_level_and_every_kind_of_enemy()
+    {
+        var levels = ShippedLevels.Files().Select(f => LevelFile.Load(Assets.PathOf(f), f).Level!).ToList();
+        var lists = new LevelLists();
+        lists.Fill(ShippedLevels.Catalog());
+        foreach (var list in new[] { lists.listLevelNormalIndex, lists.listLevelVerticalIndex, lists.listLevelTreasureIndex,
+                     lists.listLevelPrincesslIndex, lists.listLevelBossIndex, lists.listLevelBonuslIndex })
+            Assert.True(list.Count >= 2, "a kind of the week has fewer than two levels to draw from");
+
+        var bosses = levels.Where(l => l.Definition.gameplayType == GameplayType.BOSS).ToList();
+        Assert.True(bosses.Count >= 4);
+        Assert.Contains(bosses, l => l.Definition.bossTemplate == "Boss_Alphabet");
+        bool Holds(LevelContent l, string template) => l.listTowerData.Any(t => t.dictionary.Any(f => f.listSpawners.Any(s => s.InteractableTemplate == template)));
+        Assert.True(levels.Count(l => l.Definition.gameplayType == GameplayType.BONUS && Holds(l, "ThreePumpkin")) >= 2);
+        Assert.True(levels.Count(l => l.Definition.gameplayType == GameplayType.SLAPGIRL) >= 2);
+        foreach (var kind in Enum.GetValues<EnemyType>())
+            Assert.True(levels.Any(l => Holds(l, kind.ToString())), $"no level has a {kind}");
+
+        // A new kind of level is first met in a short one: a single tower to learn it on.
+        foreach (var type in new[] { GameplayType.BOSS, GameplayType.BONUS, GameplayType.SLAPGIRL })
+            Assert.Single(levels.First(l => l.Definition.gameplayType == type).listTowerData);
+    }
 }

@@ -1,3 +1,4 @@
+using Quarzel;
 using Quarzel.Engine;
 
 /// <summary>When the checked folder sits beside assets/scenes.json, the build list and the folder
@@ -20,6 +21,7 @@ internal static class SceneListCheck
         var listed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in catalog.Entries)
         {
+            if (scene.Kind == CastleScene.Kind) { problems += CheckCastle(assets, scene); continue; }
             if (scene.Kind != "level") continue;
             if (scene.File == null) { Console.WriteLine($"scenes.json: $.scenes[{scene.BuildIndex}]: missing field \"file\" for a level scene"); problems++; continue; }
             string full = Path.GetFullPath(Path.Combine(assets, scene.File));
@@ -29,5 +31,16 @@ internal static class SceneListCheck
         foreach (var f in files)
             if (!listed.Contains(Path.GetFullPath(f))) { Console.WriteLine($"{Path.GetFileName(f)}: $: not in the build list (assets/scenes.json)"); problems++; }
         return problems;
+    }
+
+    /// <summary>The castle's room table: its tower, room and place numbers go into stored keys as
+    /// single digits, which the reader enforces.</summary>
+    private static int CheckCastle(string assets, SceneEntry scene)
+    {
+        string relative = scene.File ?? CastleRoomFile.DefaultFile;
+        var result = CastleRoomFile.Load(Path.Combine(assets, relative), relative);
+        foreach (var p in result.Problems) Console.WriteLine(p);
+        if (result.Ok) Console.WriteLine($"{relative}: {result.Towers.Count} castle towers, {result.Towers.Sum(t => t.ListBrothelRoomInfo.Count)} rooms: valid");
+        return result.Problems.Count;
     }
 }

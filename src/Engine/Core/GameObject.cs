@@ -139,6 +139,8 @@ public sealed class GameObject
                     if (c.IsDestroyed) continue;
                     if (!c.awoken) Awaken(c);
                     else if (c.Enabled) c.CallEnable();
+                    // A component that removed itself has moved the next one into its place.
+                    if (i < components.Count && !ReferenceEquals(components[i], c)) i--;
                 }
             }
             else
@@ -154,8 +156,12 @@ public sealed class GameObject
         }
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var child = Transform.GetChild(i).GameObject;
+            var childTransform = Transform.GetChild(i);
+            var child = childTransform.GameObject;
             child.RefreshActive(child.ActiveInHierarchy);
+            // A child that destroyed itself on waking (a duplicate single instance) has left the
+            // list, and its next sibling now stands where it stood.
+            if (i < Transform.ChildCount && !ReferenceEquals(Transform.GetChild(i), childTransform)) i--;
         }
     }
 

@@ -17,6 +17,7 @@ public enum DrawKind : byte
     PushClip,
     PopClip,
     Ellipse,
+    Picture,
 }
 
 public enum TextAlign : byte { Left, Center, Right }
@@ -44,6 +45,7 @@ public struct DrawCommand
     public TextAlign Align;
     public float OutlineWidth;
     public float Rotation;
+    public Picture? Picture;
 }
 
 /// <summary>The frame's draw commands. Filled by renderers and canvases, run by the platform.</summary>
@@ -64,7 +66,11 @@ public sealed class DrawList
     public void Clear()
     {
         // Text references are cleared so the list holds no strings between frames.
-        for (int i = 0; i < count; i++) commands[i].Text = null;
+        for (int i = 0; i < count; i++)
+        {
+            commands[i].Text = null;
+            commands[i].Picture = null;
+        }
         count = 0;
         Layer = 0;
         Order = 0;
@@ -154,6 +160,13 @@ public sealed class DrawList
     {
         ref var c = ref Next(DrawKind.Ellipse);
         c.A = center; c.W = radii.X; c.H = radii.Y; c.Color = color;
+    }
+
+    /// <summary>A picture stretched over a rectangle, tinted (white leaves it as it is).</summary>
+    public void Picture(Picture picture, Vector2 topLeft, Vector2 size, Color tint)
+    {
+        ref var c = ref Next(DrawKind.Picture);
+        c.Picture = picture; c.A = topLeft; c.W = size.X; c.H = size.Y; c.Color = tint;
     }
 
     /// <summary>Limits later commands to a rectangle until the matching PopClip (scroll views).</summary>

@@ -17,6 +17,9 @@ internal abstract class TweenCore
     internal bool autoKill = true;
     internal bool unscaled;
     internal SequenceCore? parent;
+    /// <summary>In a pool now. A sequence killed before its first step hands its tweens back
+    /// while they are still on the active list too; they must reach the pool only once.</summary>
+    internal bool pooled;
     internal Component? link;
     internal object? target;
 

@@ -49,8 +49,8 @@ public sealed class Tweener : IFrameSystem
         EnsureRegistered();
         tweenCapacity = Math.Max(tweenCapacity, tweens);
         sequenceCapacity = Math.Max(sequenceCapacity, sequences);
-        while (tweensMade < tweenCapacity) { tweenPool.Push(new TweenerCore()); tweensMade++; }
-        while (sequencesMade < sequenceCapacity) { sequencePool.Push(new SequenceCore()); sequencesMade++; }
+        while (tweensMade < tweenCapacity) { tweenPool.Push(new TweenerCore { pooled = true }); tweensMade++; }
+        while (sequencesMade < sequenceCapacity) { sequencePool.Push(new SequenceCore { pooled = true }); sequencesMade++; }
         if (active.Capacity < tweens + sequences) active.Capacity = tweens + sequences;
     }
 
@@ -124,7 +124,7 @@ public sealed class Tweener : IFrameSystem
     {
         EnsureRegistered();
         TweenerCore t;
-        if (tweenPool.Count > 0) t = tweenPool.Pop();
+        if (tweenPool.Count > 0) { t = tweenPool.Pop(); t.pooled = false; }
         else
         {
             t = new TweenerCore();
@@ -140,7 +140,7 @@ public sealed class Tweener : IFrameSystem
     {
         EnsureRegistered();
         SequenceCore s;
-        if (sequencePool.Count > 0) s = sequencePool.Pop();
+        if (sequencePool.Count > 0) { s = sequencePool.Pop(); s.pooled = false; }
         else
         {
             s = new SequenceCore();
@@ -155,6 +155,8 @@ public sealed class Tweener : IFrameSystem
 
     internal static void Recycle(TweenCore t)
     {
+        if (t.pooled) return;
+        t.pooled = true;
         t.Release();
         if (t is TweenerCore tw) tweenPool.Push(tw);
         else if (t is SequenceCore s) sequencePool.Push(s);

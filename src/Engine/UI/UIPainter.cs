@@ -173,6 +173,14 @@ public sealed class UIPainter
         List.Triangle(a, b, c, Apply(color));
     }
 
+    /// <summary>A picture stretched over the rectangle.</summary>
+    public void Picture(in UIRect r, Picture picture, Color tint)
+    {
+        if (!IsVisible(r)) return;
+        BeforeShape(r);
+        List.Picture(picture, r.Position, r.Size, Apply(tint));
+    }
+
     // ---- text ----------------------------------------------------------------------------
 
     /// <summary>One line of text; the position is the top of the line at the alignment's x.</summary>

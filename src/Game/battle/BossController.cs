@@ -191,6 +191,17 @@ public sealed class BossController : Component, IInteractable
         Transform.Position = Vector3.Lerp(p, target, MathF.Min(1f, 60f * dt));
     }
 
+    /// <summary>While it flies, its limbs carry the flight's speed into the physics, so the stones
+    /// of the towers it breaks are shoved along with it rather than only brushed.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!IsDead || IsStop || ragdollTrigger == null) return;
+        var limbs = ragdollTrigger.GetLimbRigidbodies();
+        var flight = new Vector2(distanceTravel, 0f);
+        for (int i = 0; i < limbs.Count; i++)
+            if (limbs[i].IsAlive && limbs[i].BodyType == Engine.Physics.RigidbodyType2D.Kinematic) limbs[i].Velocity = flight;
+    }
+
     /// <summary>The flight ends in the last breakable tower: the body goes limp with a push and
     /// the level is won a moment later.</summary>
     public void RagdollOn()

@@ -15,7 +15,7 @@ public static partial class FigureTemplates
     public const float BossScale = 3f;
     public const float BossHeight = EnemyHeight * BossScale;
     /// <summary>How fast a knocked boss flies along the row of breakable towers (units per second).</summary>
-    public const float BossFlightSpeed = 26f;
+    public const float BossFlightSpeed = 16f;
     /// <summary>The push that throws the boss's body about when it comes to rest in the last tower.</summary>
     public const float BossRestingPush = 45f;
 

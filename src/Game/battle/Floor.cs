@@ -184,8 +184,8 @@ public class Floor : Component, IFloor
     public virtual void Unlock()
     {
         var root = Level?.LevelRoot;
-        KnockLoose(lockUp, root, new Vector3(GameRandom.Range(-1f, 1f) * 5f, 10f, 0f));
-        KnockLoose(lockDown, root, new Vector3(GameRandom.Range(-1f, 1f) * 5f, 0f, 0f));
+        KnockLoose(lockUp, root, new Vector3(GameRandom.Range(-1f, 1f) * 5f, 10f, 0f), TowerLook.ShackleRestHeight);
+        KnockLoose(lockDown, root, new Vector3(GameRandom.Range(-1f, 1f) * 5f, 0f, 0f), TowerLook.LockBodyRestHeight);
         // A wing turning 120 degrees about its upright axis, seen from the front, folds to -0.5 of its width.
         float folded = MathF.Cos(120f * MathF.PI / 180f);
         if (lockGateLeft != null) lockGateLeft.Transform.DoScaleX(folded, 0.5f).SetEase(Ease.OutBack).SetLink(this);
@@ -201,11 +201,12 @@ public class Floor : Component, IFloor
         theLock?.SetActive(false);
     }
 
-    private static void KnockLoose(GameObject? piece, Transform? root, Vector3 impulse)
+    // The halves drop to the grass in front of the towers and lie there.
+    private static void KnockLoose(GameObject? piece, Transform? root, Vector3 impulse, float restHeight)
     {
         if (piece == null) return;
         piece.Transform.SetParent(root, worldPositionStays: true);
-        LoosePiece.Launch(piece, impulse, spin: GameRandom.Range(-90f, 90f));
+        LoosePiece.Launch(piece, impulse, spin: GameRandom.Range(-90f, 90f)).LandOn(LevelScene.GroundTopY, restHeight);
     }
 
     public void TurnOnSelectSprite() => selectSprite?.GameObject.SetActive(true);

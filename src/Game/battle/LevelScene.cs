@@ -15,6 +15,8 @@ public static class LevelScene
 {
     public const string Kind = "level";
     public const float GroundDepth = 6f;
+    /// <summary>The grass line: the top of the ground every level stands on.</summary>
+    public const float GroundTopY = 0f;
 
     private static readonly Dictionary<string, GameObjectTemplate> own = new(StringComparer.Ordinal);
     private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, lastBreakableTower;
@@ -88,9 +90,9 @@ public static class LevelScene
             level = LevelContent.Fallback(level.Source);
         }
         var sky = new GameObject("Sky");
-        var backdrop = sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = 0f });
+        var backdrop = sky.AddComponent(new BackgroundRenderer { Palette = level.Definition.isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day, GroundY = GroundTopY });
         var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(40f, -GroundDepth * 0.5f, 0f);
+        ground.Transform.Position = new Vector3(40f, GroundTopY - GroundDepth * 0.5f, 0f);
         var solid = ground.AddComponent<BoxCollider2D>();
         solid.Size = new Vector2(400f, GroundDepth);
 

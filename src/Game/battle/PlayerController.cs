@@ -71,6 +71,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     public bool IsFinishMove { get; set; }
     public bool IsGianting { get; protected set; }
     public bool IsDead { get; protected set; }
+    /// <summary>His power has been doubled by the in-game video in this level.</summary>
+    public bool IsVidX2 { get; set; }
     public bool IsControllable => controllable;
 
     protected bool controllable = true;
@@ -153,6 +155,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         LobbyManager = LobbyManager.instance;
         CurrentPower = LobbyManager?.DefaultPlayerPower ?? 0;
         IsDead = false;
+        IsVidX2 = false;
         IsIngame = false;
         IsDragging = false;
         IsGianting = false;

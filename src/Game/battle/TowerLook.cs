@@ -67,6 +67,11 @@ public static class TowerLook
         return slab;
     }
 
+    /// <summary>How high the padlock's pieces stand above the ground they lie on: the body is
+    /// 0.7 tall about its middle, the shackle's arch rises from its pivot.</summary>
+    public const float LockBodyRestHeight = 0.35f;
+    public const float ShackleRestHeight = 0.02f;
+
     /// <summary>Two wooden wings closing the room, hinged at the pillars, and a padlock where they
     /// meet. They are drawn over the figures inside (only the power labels show through).</summary>
     public static void BuildGate(Floor floor, Transform theLock)

@@ -50,6 +50,16 @@ public sealed partial class PlayerDataManager
     public static int GetGemToUnlock(int tower, int floor) => GetInt(GemToUnlockKey.Of(tower, floor), 0);
     public static void SetGemToUnlock(int tower, int floor, int value) => SetInt(GemToUnlockKey.Of(tower, floor), value);
 
+    /// <summary>False when one of the room's lock keys holds something other than a whole number
+    /// (a damaged store); a missing key is fine, it reads as its default.</summary>
+    public static bool IsRoomLockReadable(int tower, int floor) =>
+        IsIntOrAbsent(RoomUnlockTypeKey.Of(tower, floor)) && IsIntOrAbsent(UnlockRoomKey.Of(tower, floor))
+        && IsIntOrAbsent(OriginalCoinKey.Of(tower, floor)) && IsIntOrAbsent(OriginalGemKey.Of(tower, floor))
+        && IsIntOrAbsent(CoinToUnlockKey.Of(tower, floor)) && IsIntOrAbsent(GemToUnlockKey.Of(tower, floor));
+
+    private static bool IsIntOrAbsent(string key) =>
+        !store.HasKey(key) || store.GetInt(key, int.MinValue) != int.MinValue || store.GetInt(key, int.MaxValue) != int.MaxValue;
+
     public static bool GetPositionOccupied(int tower, int floor, int place) => GetFlagExact(PositionOccupiedKey.Of(tower, floor, place));
     public static void SetPositionOccupied(int tower, int floor, int place, bool occupied) => SetFlag(PositionOccupiedKey.Of(tower, floor, place), occupied);
     public static int GetGirlType(int tower, int floor, int place) => GetInt(GirlTypeKey.Of(tower, floor, place), 0);

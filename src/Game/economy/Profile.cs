@@ -1,3 +1,5 @@
+using Quarzel.Engine;
+
 namespace Quarzel;
 
 /// <summary>
@@ -13,14 +15,27 @@ public sealed class Profile
     /// callers' readability, not used here.</param>
     public void AddGold(int amount, string label)
     {
-        PlayerDataManager.SetGold(unchecked(GetGold() + amount));
+        PlayerDataManager.SetGold(Capped(GetGold(), amount, "coins"));
         Announce(TypeItem.Coin);
     }
 
     public void AddGem(int amount, string label)
     {
-        PlayerDataManager.SetGem(unchecked(GetGem() + amount));
+        PlayerDataManager.SetGem(Capped(GetGem(), amount, "gems"));
         Announce(TypeItem.Gem);
+    }
+
+    /// <summary>A balance stops at the ends of its 32-bit store: wrapping round would turn a
+    /// fortune into a debt.</summary>
+    private static int Capped(int balance, int amount, string what)
+    {
+        long sum = (long)balance + amount;
+        if (sum > int.MaxValue || sum < int.MinValue)
+        {
+            Log.Warning($"A balance of {balance} {what} cannot take {amount} more; it stops at the limit");
+            return sum > int.MaxValue ? int.MaxValue : int.MinValue;
+        }
+        return (int)sum;
     }
 
     private static void Announce(TypeItem item)

@@ -20,7 +20,7 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin";
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games";
 
     /// <summary>One frame of staging; true once the screen is as it should be looked at.</summary>
     public bool Tick(UiMainLobby lobby)
@@ -32,6 +32,7 @@ internal sealed class FeatureStage
             opened = true;
             if (stage == "daily") lobby.OnClickDailyReward();
             else if (stage.StartsWith("gacha", StringComparison.Ordinal)) lobby.OnClickGacha();
+            else if (stage == "games") lobby.OnClickMoreGames();
             else lobby.OnClickLuckySpin();
             return !stage.EndsWith("spin", StringComparison.Ordinal);
         }

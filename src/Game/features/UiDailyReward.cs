@@ -106,7 +106,7 @@ public sealed partial class UiDailyReward : KitScreen
         if (CanClaim())
         {
             btnClaim.Interactable = true;
-            txtClaim.Value = CaptionClaim;
+            txtClaim.Value = Captions.Of(CaptionClaim);
             bool currency = table[dayIndex].IsCurrency;
             btnX2.GameObject.SetActive(currency);
             btnAddCoin.GameObject.SetActive(!currency);
@@ -114,7 +114,7 @@ public sealed partial class UiDailyReward : KitScreen
         else
         {
             btnClaim.Interactable = false;
-            txtClaim.Value = CaptionClaimed;
+            txtClaim.Value = Captions.Of(CaptionClaimed);
             btnX2.GameObject.SetActive(false);
             btnAddCoin.GameObject.SetActive(false);
         }

@@ -36,6 +36,8 @@ public sealed class LoadingStartManager : Component
     public SceneOperation? loadSceneAsync;
 
     public bool IsInitialised { get; private set; }
+    /// <summary>This run is the very first on this device: the consent has never been asked.</summary>
+    public bool IsFirstLaunch { get; private set; }
     public bool IsFinished { get; private set; }
 
     protected override void Awake() => Instance = this;
@@ -54,6 +56,7 @@ public sealed class LoadingStartManager : Component
             Init();
             return;
         }
+        IsFirstLaunch = true;
         // Marked as asked only with the answer: a game closed while the dialog is up asks again.
         if (askConsent != null) askConsent(Answered);
         else Answered();

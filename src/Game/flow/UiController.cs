@@ -31,6 +31,8 @@ public sealed class UiController : Component
     public UICanvas? PopupRewardEndGame;
     public UICanvas? PopupChestKey;
     public UICanvas? LuckyWheel;
+    /// <summary>The maker's other games (opened from the lobby).</summary>
+    public UICanvas? MoreGamePanel;
 
     /// <summary>The full-screen loading overlay.</summary>
     public GameObject? Loading;

@@ -66,9 +66,11 @@ public sealed class GameHost : IDisposable
         AdServices.Configure(options);
         ServiceBackends.Install(options.Settings, dataFolder);
         NotificationBackends.Install(options, dataFolder);
+        CrossPromotion.Configure(options.Settings, dataFolder);
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
+        Captions.ApplySettings(options.Settings);
         runtime.AddSystem(FramePhase.Commit, new PreferenceCommitSystem(store));
         Audio.Device = audio ?? new SilentAudioDevice();
         Audio.Attach(runtime);

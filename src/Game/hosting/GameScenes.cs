@@ -18,7 +18,7 @@ public static class GameScenes
         TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
         TryAdd("menu", static (_, _) => MainMenuManager.Build());
         TryAdd(LevelScene.Kind, LevelScene.Build);
-        TryAdd(CastleGate.Kind, static (_, _) => CastleGate.Build());
+        TryAdd(CastleScene.Kind, CastleScene.Build);
     }
 
     /// <summary>The loading scene with its consent dialog: the first launch asks before anything

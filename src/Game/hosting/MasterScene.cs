@@ -28,7 +28,7 @@ public static class MasterScene
         root.AddComponent<PlayerDataManager>();
         root.AddComponent<SoundManager>();
         root.AddComponent<VibrationController>();
-        root.AddComponent<TemplateStorage>();
+        var templates = root.AddComponent<TemplateStorage>();
         root.AddComponent<GameService>();
         root.AddComponent<SaveProblemNotice>();
         root.AddComponent<NotificationManager>();
@@ -45,10 +45,13 @@ public static class MasterScene
         ui.UiWin = UiWin.Create(screens.Transform);
         ui.UiLose = UiLose.Create(screens.Transform);
         ui.uiTop = UiTop.Create(screens.Transform);
+        ui.UiCastle = UiCastle.Create(screens.Transform);
+        ui.UiIdleReward = UiIdleReward.Create(screens.Transform);
         EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
+        ui.MoreGamePanel = MoreGamePanel.Create(screens.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);
@@ -60,6 +63,7 @@ public static class MasterScene
         game.uiController = ui;
         game.mainCamera = camera;
         BuildEndgameScenes(game, root.Transform);
+        templates.fxWinTemplate = WinFireworks.Create(templates.Transform, new Vector3(EndgameCameraPosition.X, EndgameCameraPosition.Y + 2f, 0f));
         WireScreens(lobby);
         game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         root.SetActive(true);

@@ -11,7 +11,7 @@ namespace Quarzel;
 public sealed class PopupNoInternet : Component
 {
     public const int CanvasOrder = 220;
-    public const string CheckInternetKey = "config_check_internet";
+    public const string CheckInternetKey = VantorRemoteConfig.KeyCheckInternet;
 
     public float interval = 10f;
     public float timeCheckInternet;
@@ -20,8 +20,9 @@ public sealed class PopupNoInternet : Component
     // Whether this guard froze the game, so it only ever unfreezes its own freeze.
     private bool frozeGame;
 
-    /// <summary>The remote setting "config_check_internet" (on by default).</summary>
-    public static Func<bool> CheckInternetEnabled { get; set; } = static () => true;
+    /// <summary>The remote setting "config_check_internet" (on by default, and while the remote
+    /// settings have not been read).</summary>
+    public static Func<bool> CheckInternetEnabled { get; set; } = static () => VantorRemoteConfig.GetBoolConfig(CheckInternetKey, true);
 
     public bool IsOfflinePanelShown => Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
 

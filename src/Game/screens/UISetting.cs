@@ -23,6 +23,8 @@ public sealed class UISetting : UICanvas
     public Button btnVibrate = null!;
     public Text txtVibrate = null!;
     public Button btnBack = null!;
+    public Button btnLanguage = null!;
+    public Text txtLanguage = null!;
     public Color colorON = new(1f, 1f, 1f, 1f);
     public Color colorOff = new(1f, 1f, 1f, 200f / 255f);
 
@@ -54,6 +56,9 @@ public sealed class UISetting : UICanvas
         btnSound.OnClick.AddListener(OnClickSound);
         btnVibrate.OnClick.AddListener(OnClickVibrate);
         btnBack.OnClick.AddListener(OnClickBack);
+        btnLanguage.PlaysClickSound = false;
+        btnLanguage.OnClick.AddListener(OnClickLanguage);
+        ShowLanguage();
         bool music = PlayerDataManager.GetMusicSetting(), sound = PlayerDataManager.GetSoundSetting(), vibrate = PlayerDataManager.GetVibrateSetting();
         txtMusic.Value = music ? "Music On" : "Music Off";
         txtSound.Value = sound ? "SFX On" : "SFX Off";
@@ -135,6 +140,16 @@ public sealed class UISetting : UICanvas
         UiSound.Click();
     }
 
+    /// <summary>Switches the game's Chinese captions to English and back; kept for later runs.</summary>
+    public void OnClickLanguage()
+    {
+        Captions.Choose(Captions.Current == CaptionLanguage.English ? CaptionLanguage.Game : CaptionLanguage.English);
+        ShowLanguage();
+        UiSound.Click();
+    }
+
+    private void ShowLanguage() => txtLanguage.Value = "Language: " + Captions.NameOf(Captions.Current);
+
     private static void Tint(Button b, bool on)
     {
         var img = b.GetComponent<Image>();
@@ -153,17 +168,20 @@ public sealed class UISetting : UICanvas
         var root = UiKit.Node(nameof(UISetting), canvas).Stretch();
         root.GameObject.SetActive(false);
         UiKit.Dim(root.Transform);
-        var panel = UiKit.Panel(root.Transform, new Vector2(880, 1040), "Settings", UiPalette.Blue, -20);
+        var panel = UiKit.Panel(root.Transform, new Vector2(880, 1250), "Settings", UiPalette.Blue, -20);
         var size = new Vector2(680, 170);
         var music = UiKit.BigButton(panel.Transform, "BtnMusic", UIIcon.Music, "Music On", OnTint, size, new Vector2(0.5f, 0), new Vector2(0, 150), out var txtMusic);
         var sound = UiKit.BigButton(panel.Transform, "BtnSound", UIIcon.Sound, "SFX On", OnTint, size, new Vector2(0.5f, 0), new Vector2(0, 360), out var txtSound);
         var vib = UiKit.BigButton(panel.Transform, "BtnVibrate", UIIcon.Vibration, "Vibrate On", OnTint, size, new Vector2(0.5f, 0), new Vector2(0, 570), out var txtVibrate);
+        var language = UiKit.BigButton(panel.Transform, "BtnLanguage", UIIcon.Scroll, "Language: 中文", UiPalette.Blue, size, new Vector2(0.5f, 0), new Vector2(0, 780), out var txtLanguage);
         var back = UiKit.BigButton(panel.Transform, "BtnBack", UIIcon.Home, "Back", UiPalette.Orange, new Vector2(480, 150), new Vector2(0.5f, 1), new Vector2(0, -60), out _);
         var screen = root.GameObject.AddComponent<UISetting>();
         screen.btnMusic = music; screen.txtMusic = txtMusic; screen.imageMusic = music.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         screen.btnSound = sound; screen.txtSound = txtSound; screen.imageSound = sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         screen.btnVibrate = vib; screen.txtVibrate = txtVibrate; screen.imageVibrate = vib.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         screen.btnBack = back;
+        screen.btnLanguage = language;
+        screen.txtLanguage = txtLanguage;
         screen.AnimatedPart = panel;
         return screen;
     }

@@ -16,6 +16,7 @@ public sealed partial class UiIngame
             Log.Warning("Double power was paid for but no hero is in the level");
             return;
         }
+        hero.IsVidX2 = true;
         hero.CurrentPower = unchecked(hero.CurrentPower * 2);
         hero.SetPowerText();
         hero.Animator?.SetTrigger(Helper.PLAYER_ANIM_ISGETITEM);

@@ -95,7 +95,7 @@ public sealed partial class UiIngame : UICanvas, IButtonsToggle
         int shown = challenge ? game!.CurrentChallengeLevelText : level;
         levelText.Value = "Level " + shown.ToString(CultureInfo.InvariantCulture);
         var manager = LevelManager.Instance;
-        if (manager != null && manager.IsAlive) levelDescription.Value = GoalCaption(manager.GameplayType);
+        if (manager != null && manager.IsAlive) levelDescription.Value = Captions.Of(GoalCaption(manager.GameplayType));
     }
 
     /// <summary>The one-line goal shown for a kind of level.</summary>

@@ -97,12 +97,12 @@ public sealed partial class UiLose : UICanvas
 
         if (challenge)
         {
-            txtRetry.Value = RetryCaptionChallenge;
+            txtRetry.Value = Captions.Of(RetryCaptionChallenge);
             btnSkipLevel.GameObject.SetActive(false);
         }
         else
         {
-            txtRetry.Value = RetryCaption;
+            txtRetry.Value = Captions.Of(RetryCaption);
             btnSkipLevel.GameObject.SetActive(true);
             btnSkipLevel.Interactable = true;
             imgSkipLevelBg.FillAmount = 0f;

@@ -29,6 +29,7 @@ public sealed partial class UiMainLobby
         var gacha = Door(root, "BtnGacha", UIIcon.Gift, "GACHA", UiPalette.Purple, new Vector2(0f, 0f), new Vector2(40, 910));
         var quest = Door(root, "BtnQuest", UIIcon.Scroll, "QUESTS", UiPalette.Blue, new Vector2(1f, 0f), new Vector2(-50, 470));
         var challenge = Door(root, "BtnChallenge", UIIcon.Swords, "CHALLENGE", UiPalette.Red, new Vector2(1f, 0f), new Vector2(-50, 690));
+        var moreGames = Door(root, "BtnMoreGames", UIIcon.Star, "GAMES", UiPalette.Green, new Vector2(1f, 0f), new Vector2(-50, 910));
 
         var levelPlate = UiKit.Node("LevelPlate", root).Place(new Vector2(0.5f, 1f), new Vector2(480, 110), new Vector2(0, -520));
         var plate = levelPlate.GameObject.AddComponent<Image>();
@@ -71,6 +72,7 @@ public sealed partial class UiMainLobby
         screen.btnChallenge = challenge;
         screen.btnDailyReward = daily;
         screen.btnQuest = quest;
+        screen.btnMoreGames = moreGames;
         screen.dailyRewardNoti = Badge(daily.Transform);
         screen.questRewardNoti = Badge(quest.Transform);
         screen.txtCurentLevel = levelText;

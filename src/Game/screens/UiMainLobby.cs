@@ -25,6 +25,7 @@ public sealed partial class UiMainLobby : UICanvas
     public Button btnGift = null!;
     public Button btnChallenge = null!;
     public Button btnDailyReward = null!;
+    public Button btnMoreGames = null!;
     public Button btnQuest = null!;
     public Image dailyRewardNoti = null!;
     public Image questRewardNoti = null!;
@@ -58,7 +59,7 @@ public sealed partial class UiMainLobby : UICanvas
         if (wired) return;
         wired = true;
         // Every handler plays the click itself, where its order asks for it.
-        Button[] all = { btnPlay, btnGacha, btnLuckySpin_2, btnSkin, btnSetting, btnGift, btnChallenge, btnDailyReward, btnQuest };
+        Button[] all = { btnPlay, btnGacha, btnLuckySpin_2, btnSkin, btnSetting, btnGift, btnChallenge, btnDailyReward, btnQuest, btnMoreGames };
         foreach (var b in all) b.PlaysClickSound = false;
         btnPlay.OnClick.AddListener(OnClickPlay);
         btnGacha.OnClick.AddListener(OnClickGacha);
@@ -69,6 +70,7 @@ public sealed partial class UiMainLobby : UICanvas
         btnChallenge.OnClick.AddListener(OnClickChallenge);
         btnDailyReward.OnClick.AddListener(OnClickDailyReward);
         btnQuest.OnClick.AddListener(OnClickQuest);
+        btnMoreGames.OnClick.AddListener(OnClickMoreGames);
     }
 
     public override void Show(bool isShown, bool isHideMain = true)
@@ -142,7 +144,10 @@ public sealed partial class UiMainLobby : UICanvas
         if (isDailyRewardShowed) return;
         string claimed = PlayerDataManager.GetTimeLoginDailyReward();
         if (!string.IsNullOrEmpty(claimed) && !Helper.CheckNewDay(claimed, true)) return;
-        GameManager.Instance?.uiController?.UiDailyReward?.Show(true);
+        // Without the screen (its table could not be read) nothing was shown, so nothing is stored.
+        var daily = GameManager.Instance?.uiController?.UiDailyReward;
+        if (daily == null) return;
+        daily.Show(true);
         AutoDailyRewardCount++;
         PlayerDataManager.SetIsDailyRewardShowed(true);
         PlayerDataManager.SetTimePopupDailyReward(Clock.Now);
@@ -221,6 +226,12 @@ public sealed partial class UiMainLobby : UICanvas
     {
         Click();
         OpenOrSoon(Ui?.UiQuest, hideLobby: false);
+    }
+
+    public void OnClickMoreGames()
+    {
+        Click();
+        OpenOrSoon(Ui?.MoreGamePanel, hideLobby: false);
     }
 
     private static UiController? Ui => GameManager.Instance?.uiController;

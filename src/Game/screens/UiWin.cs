@@ -54,6 +54,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     public static Func<int> ShowRateLevel { get; set; } = static () => VantorRemoteConfig.GetIntConfig(ConfigShowRateGame, DefaultShowRateLevel);
 
     public const string ConfigShowRateGame = "config_show_rate_game";
+    public const string CollectCaption = "收集";
 
     public UiWin()
     {
@@ -101,7 +102,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         objFx.GameObject.SetActive(false);
         _Gem = gem;
         CalculateGold(gold);
-        txtCoin.Value = "收集 " + _gold.ToString(CultureInfo.InvariantCulture);
+        txtCoin.Value = Captions.Of(CollectCaption) + " " + _gold.ToString(CultureInfo.InvariantCulture);
 
         btnX3Coin.GameObject.SetActive(true);
         btnX3Coin.Interactable = true;

@@ -150,7 +150,7 @@ public sealed class DesktopAdScreen : UICanvas
         progressBar.SetActive(rewarded);
         btnAction.GameObject.SetActive(!appOpen);
         if (rewarded) status.Value = Finished ? "Reward earned! Close to collect it." : "Watch to the end to get your reward";
-        else if (appOpen) status.Value = "Welcome back, hero!";
+        else if (appOpen) status.Value = LoadingStartManager.Instance?.IsFirstLaunch == true ? "Welcome, hero!" : "Welcome back, hero!";
         else status.Value = Finished ? "" : "Ad";
         status.GameObject.SetActive(status.Value.Length > 0);
         if (!Finished) UpdateCountdown();

@@ -193,4 +193,24 @@ public sealed class SequenceTests
         f.Seconds(1f);
         Assert.Equal(1, n);
     }
+
+    [Fact]
+    public void A_sequence_killed_before_its_first_step_returns_each_of_its_tweens_to_the_pool_once()
+    {
+        using var f = new TweenFixture();
+        float v = 0;
+        // Built and killed within one frame: its tweens are still on the active list as well.
+        var seq = Tween.Sequence().Append(Tween.To(() => v, x => v = x, 1f, 0.5f)).Append(Tween.To(() => v, x => v = x, 2f, 0.5f));
+        seq.Kill();
+        f.Seconds(TweenFixture.Dt);
+        // Tweens made now must not share one pooled object: each runs on its own.
+        var values = new float[4];
+        for (int i = 0; i < values.Length; i++)
+        {
+            int k = i;
+            Tween.To(() => values[k], x => values[k] = x, 1f, 0.5f * (k + 1)).SetEase(Ease.Linear);
+        }
+        f.Seconds(0.5f);
+        for (int i = 0; i < values.Length; i++) Assert.Equal(1f / (i + 1), values[i], 2);
+    }
 }

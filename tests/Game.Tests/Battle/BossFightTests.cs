@@ -90,4 +90,35 @@ public sealed class BossFightTests
             Assert.True(Plays(audio, EnemySounds.BossAttack(worn).ToString()) >= 1);
         }
     }
+
+    [Theory]
+    [InlineData("'bossTemplate': 'Boss', 'bossPower': 0", "$.level.bossPower")]
+    [InlineData("'bossTemplate': 'Bos', 'bossPower': 20", "$.level.bossTemplate")]
+    [InlineData("'bossPower': 20", "$.level")]
+    public void A_broken_boss_level_is_logged_and_the_next_good_level_is_played(string boss, string place)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "boss-assets-" + Guid.NewGuid());
+        Directory.CreateDirectory(Path.Combine(root, "levels"));
+        File.WriteAllText(Path.Combine(root, "levels", "broken-boss.json"), (@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'BOSS', 'towerType': 'HORIZONTAL', " + boss + @" },
+          'towers': [ { 'floors': [ { 'spawners': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 2 } ] } ] } ] }").Replace('\'', '"'));
+        File.Copy(Assets.PathOf("levels/level15.json"), Path.Combine(root, "levels", "level15.json"));
+        string shipped = Assets.Root;
+        Assets.Root = root;
+        try
+        {
+            using var log = Log.Capture();
+            using var play = new HeroLevel("file:levels/broken-boss.json", "file:levels/level15.json");
+            play.Game.LoadBuildIndex(HeroLevel.FirstLevelIndex);
+            Assert.True(play.Harness.RunUntil(() => play.State == GameState.IN_GAME && LobbyManager.instance != null, 15f), "no level was played");
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("levels/broken-boss.json: " + place + ": ", StringComparison.Ordinal));
+            // The next level of the list, with its own boss.
+            Assert.Equal(15, play.Level.Boss!.Power);
+            Assert.Equal(6, play.Hero.CurrentPower);
+        }
+        finally
+        {
+            Assets.Root = shipped;
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

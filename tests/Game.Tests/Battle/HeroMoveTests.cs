@@ -83,6 +83,26 @@ public sealed class HeroMoveTests
     }
 
     [Fact]
+    public void The_broken_lock_drops_to_the_grass_and_lies_there()
+    {
+        using var play = new HeroLevel(TwoTowers);
+        play.Play();
+        var locked = play.FloorOf(0, 2);
+        var pieces = new[] { locked.lockUp!, locked.lockDown! };
+        play.DragHeroTo(play.FloorOf(0, 1));
+        play.WaitForMove();
+        play.Harness.RunSeconds(3f);
+
+        foreach (var piece in pieces)
+        {
+            Assert.True(piece.ActiveInHierarchy, $"{piece.Name} vanished");
+            Assert.True(piece.GetComponent<LoosePiece>()!.IsResting, $"{piece.Name} never came to rest");
+            float bottom = piece.Transform.Position.Y - (piece == locked.lockDown ? TowerLook.LockBodyRestHeight : TowerLook.ShackleRestHeight);
+            Assert.Equal(LevelScene.GroundTopY, bottom, 3);
+        }
+    }
+
+    [Fact]
     public void Choosing_a_stronger_enemy_loses_the_level_once()
     {
         using var play = new HeroLevel(TwoTowers);

@@ -37,6 +37,23 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_woken_together_leave_one_awake_and_active()
+    {
+        var screens = new GameObject("screens");
+        screens.SetActive(false);
+        var a = new GameObject("a", screens.Transform).AddComponent<Jukebox>();
+        var b = new GameObject("b", screens.Transform).AddComponent<Jukebox>();
+
+        screens.SetActive(true);
+
+        var survivor = a.IsAlive ? a : b;
+        Assert.NotEqual(a.IsAlive, b.IsAlive);
+        Assert.True(survivor.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, survivor.Awakened);
+        Assert.Same(survivor, Jukebox.Instance);
+    }
+
+    [Fact]
     public void The_instance_is_searched_again_after_it_is_destroyed()
     {
         var first = new GameObject("a").AddComponent<Jukebox>();

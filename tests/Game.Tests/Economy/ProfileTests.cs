@@ -32,6 +32,23 @@ public sealed class ProfileTests : IDisposable
         GameObject.Destroy(manager.GameObject);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, -10, int.MaxValue - 10)]
+    [InlineData(int.MinValue + 3, -10, int.MinValue)]
+    public void A_balance_near_the_limit_stops_there_instead_of_wrapping(int balance, int amount, int after)
+    {
+        var profile = new Profile();
+        PlayerDataManager.SetGold(balance);
+        PlayerDataManager.SetGem(balance);
+        profile.AddGold(amount, "end_game");
+        profile.AddGem(amount, "gem_end_game");
+        Assert.Equal(after, profile.GetGold());
+        Assert.Equal(after, profile.GetGem());
+    }
+
     [Fact]
     public void With_no_top_bar_alive_a_change_is_still_stored()
     {

@@ -35,6 +35,32 @@ public sealed class EndgameSceneTests
     }
 
     [Fact]
+    public void A_win_lights_fireworks_over_the_stage_until_the_win_is_left()
+    {
+        var (game, _) = Win(GameplayType.ENEMIES);
+        using (game)
+        {
+            var fx = TemplateStorage.Instance!.fxWinTemplate!;
+            Assert.True(fx.ActiveInHierarchy);
+            var fireworks = fx.GetComponent<WinFireworks>()!;
+            game.Harness.RunSeconds(1.2f);
+            Assert.True(fireworks.BurstsPopped >= 2);
+            Assert.True(fireworks.particles.AliveCount > 0);
+            // Above the dancing hero, in the stage's part of the world.
+            Assert.Equal(MasterScene.EndgameCameraPosition.X, fx.Transform.Position.X);
+
+            Assert.True(game.Harness.RunUntil(() => game.Win.btnCollectGold.Interactable, 5f));
+            // Level 4 asks once for a rating; the player declines.
+            if (PopupRateGame.Instance!.isShow) game.Tap(PopupRateGame.Instance.btnNoThanks);
+            game.Tap(game.Win.btnCollectGold);
+            Assert.True(fx.ActiveInHierarchy);
+            game.CloseAd();
+            Assert.True(game.Harness.RunUntil(() => game.State != GameState.END_GAME, 25f), "the next level never came");
+            Assert.False(fx.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void A_boss_win_shows_the_hero_alone_with_the_first_dance_and_no_girls()
     {
         var (game, scene) = Win(GameplayType.BOSS);

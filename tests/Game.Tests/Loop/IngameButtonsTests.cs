@@ -51,11 +51,13 @@ public sealed class IngameButtonsTests
         game.Tap(DesktopAdScreen.Instance!.btnSkip);
         game.Harness.RunSeconds(0.5f);
         Assert.Equal(power, hero.CurrentPower);
+        Assert.False(hero.IsVidX2);
 
         game.Tap(game.Ingame.btnX2);
         Assert.Equal(Helper.video_reward_x2Ingame, ScreenAds.LastRewardedPlacement);
         game.CloseAd();
         Assert.Equal(power * 2, hero.CurrentPower);
+        Assert.True(hero.IsVidX2);
         game.Harness.RunSeconds(0.7f);
         Assert.Equal(power * 2, hero.ShownPower);
         Assert.True(game.Harness.ShowsText((power * 2).ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -165,6 +165,14 @@ public sealed class LevelScreensTests
             && EngineRuntime().Scenes.SceneCount > 1 && EngineRuntime().Scenes.GetSceneAt(1).BuildIndex == game.Game.castleSceneIndex, 5f));
         Assert.Equal(GameState.WAIT, game.State);
         Assert.Equal(10, game.Game.DisplayLevel);
+
+        // The princess just rescued waits in the castle's courtyard for a room.
+        Assert.True(game.Harness.RunUntil(() => BrothelManager.Instance != null && game.Ui.UiCastle!.IsShow, 3f));
+        game.Harness.RunSeconds(0.7f);
+        Assert.Equal(1, PlayerDataManager.GetGirlQuantity());
+        var waiting = Assert.Single(BrothelManager.Instance!.CurrentHotGirlWaiting);
+        Assert.True(waiting.GameObject.ActiveInHierarchy);
+        Assert.Equal(BrothelManager.Instance.CurrentTower!.originGirlSpawn[0].Position, waiting.Transform.Position);
     }
 
     private static Quarzel.Engine.EngineRuntime EngineRuntime() => Quarzel.Engine.EngineRuntime.Current!;

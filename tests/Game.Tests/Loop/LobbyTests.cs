@@ -49,10 +49,11 @@ public sealed class LobbyTests
         Assert.Equal(!opens, game.Lobby.IsShow);
         if (!opens) return;
 
-        // Until its rooms are built the castle says so and leads home.
-        var gate = game.Harness.Find<CastleGate>()!;
-        Assert.True(game.Harness.ShowsText("YOUR CASTLE"));
-        game.Tap(gate.btnHome);
+        // The castle opens on its first tower, and its home button leads back to the lobby.
+        var castle = (UiCastle)game.Ui.UiCastle!;
+        Assert.True(game.Harness.RunUntil(() => castle.IsShow && !game.Curtain.IsBusy, 3f));
+        Assert.True(game.Harness.ShowsText("城堡1"));
+        game.Tap(castle.btnBack);
         Assert.True(game.Harness.RunUntil(() => game.Lobby.IsShow && !game.Curtain.IsBusy, 5f));
         Assert.Equal(game.Game.lobbySceneIndex, scenes.GetSceneAt(1).BuildIndex);
     }
@@ -106,6 +107,32 @@ public sealed class LobbyTests
             Assert.False(daily.IsShow);
             Assert.False(third.Lobby.dailyRewardNoti.GameObject.ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void Without_a_daily_reward_screen_the_popup_is_not_counted_as_shown()
+    {
+        using var folder = new TempDataFolder();
+        var day1 = new DateTime(2026, 6, 1, 12, 0, 0);
+        using (new LoopGame(day1, folder.Path)) { }
+        using var second = new LoopGame(day1.AddHours(1), folder.Path);
+        Assert.Equal(2, PlayerDataManager.GetPopUpDailyCount());
+        var screen = second.Ui.UiDailyReward;
+
+        // A build whose daily reward table could not be read has no screen to open.
+        second.Ui.UiDailyReward = null;
+        second.Lobby.Show(false);
+        second.Lobby.Show(true);
+        second.Harness.RunFrames(2);
+        Assert.Equal(0, second.Lobby.AutoDailyRewardCount);
+        Assert.False(PlayerDataManager.GetIsDailyRewardShowed());
+        Assert.Equal("", PlayerDataManager.GetTimePopupDailyReward());
+
+        second.Ui.UiDailyReward = screen;
+        var daily = StandIn(second);
+        Reshow(second, daily);
+        Assert.Equal(1, second.Lobby.AutoDailyRewardCount);
+        Assert.True(daily.IsShow);
     }
 
     /// <summary>A daily reward screen that only records whether it is shown.</summary>

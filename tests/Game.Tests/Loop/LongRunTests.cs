@@ -113,7 +113,8 @@ public sealed class LongRunTests
             if (DesktopAdScreen.Instance?.IsShowing == true) game.CloseAd();
             else if (rate.isShow) game.Tap(rate.btnNoThanks);
             else if (!game.Curtain.IsBusy && game.Lobby.IsShow) game.Tap(game.Lobby.btnPlay);
-            else if (!game.Curtain.IsBusy && game.Harness.Find<CastleGate>() is { } castle) game.Tap(castle.btnHome);
+            else if (!game.Curtain.IsBusy && UiIdleReward.Instance is { IsShow: true } idle) game.Tap(idle.btnCLose);
+            else if (!game.Curtain.IsBusy && game.Harness.Find<UiCastle>() is { IsShow: true } castle) game.Tap(castle.btnBack);
             else game.Harness.RunSeconds(0.25f);
         }
         Assert.Fail($"display level {display} never started; state {game.State}");

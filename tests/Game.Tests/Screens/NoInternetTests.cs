@@ -30,21 +30,34 @@ public sealed class NoInternetTests
         Assert.True(guard.IsOfflinePanelShown);
     }
 
-    [Fact]
-    public void With_the_check_switched_off_the_game_never_freezes()
+    /// <summary>The game offline from the start, with the remote settings the data folder holds.</summary>
+    [Theory]
+    [InlineData("{\"config_check_internet\": false}", false)]
+    [InlineData("{\"config_check_internet\": true}", true)]
+    [InlineData("{}", true)]
+    public void The_remote_setting_decides_whether_being_offline_freezes_the_game(string remote, bool freezes)
     {
-        using var f = new ScreenFixture();
-        PlatformServices.Reachability = new FixedReachability(false);
-        var previous = PopupNoInternet.CheckInternetEnabled;
-        PopupNoInternet.CheckInternetEnabled = () => false;
-        try
+        using var folder = new Loop.TempDataFolder();
+        File.WriteAllText(Path.Combine(folder.Path, RemoteConfigPlatform.LocalFileName), remote);
+        var options = new GameOptions { Headless = true, Seed = 1234, DataDir = folder.Path };
+        options.Settings["ads.reachable"] = "false";
+        options.Settings["skip-consent"] = "1";
+        using var game = GameHarness.Start(options);
+        // The remote settings are read off the main thread; the game waits for them frame by frame.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (GameService.Current?.remoteLoaded != true && watch.Elapsed.TotalSeconds < 15)
         {
-            var guard = PopupNoInternet.Create();
-            f.Seconds(3f);
-            Assert.False(guard.IsOfflinePanelShown);
-            Assert.Equal(1f, Time.TimeScale);
+            game.RunFrames(1);
+            Thread.Sleep(1);
         }
-        finally { PopupNoInternet.CheckInternetEnabled = previous; }
+        Assert.True(VantorRemoteConfig.InitSuccess && GameService.Current!.remoteLoaded);
+        // The guard looks every second while offline.
+        game.RunSeconds(1.5f);
+
+        var guard = game.Find<PopupNoInternet>()!;
+        Assert.Equal(freezes, guard.IsOfflinePanelShown);
+        Assert.Equal(freezes ? 0f : 1f, Time.TimeScale);
+        Assert.Equal(freezes, game.ShowsText("No Internet!"));
     }
 
     [Fact]

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quarzel;
+
+/// <summary>What a promoted app's creative is.</summary>
+public enum CreativeType
+{
+    Image = 0,
+    Gif = 1,
+    Video = 2,
+}
+
+/// <summary>Where the promotion panel was opened (sent along with a tap for attribution).</summary>
+public enum TypeMoreGamePanel
+{
+    SceneMainHome = 0,
+    SceneChoose = 1,
+    Pause_SceneLevel = 2,
+    EndGame_SceneLevel = 3,
+    Reborn_SceneLevel = 4,
+}
+
+/// <summary>One promoted app of the promotion list.</summary>
+public sealed class PromotionConfig
+{
+    public int Version { get; set; }
+    public int Id { get; set; }
+    public string? PackageName { get; set; }
+    public string? Name { get; set; }
+    public string? Description { get; set; }
+    public string? Icon { get; set; }
+    public string? Bonus { get; set; }
+    public long Platform { get; set; }
+    /// <summary>The store link.</summary>
+    public string? Url { get; set; }
+    /// <summary>Where the image or video is downloaded from.</summary>
+    public string? Creative { get; set; }
+    public CreativeType Type { get; set; }
+}
+
+/// <summary>The promotion server's document: the requesting app and the apps it promotes.</summary>
+public sealed class AppPromotion
+{
+    /// <summary>A promotion list is a few kilobytes; anything far larger is not one.</summary>
+    public const int MaxBytes = 256 * 1024;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        MaxDepth = 16,
+    };
+
+    public string? PackageName { get; set; }
+    public string? Name { get; set; }
+    public string? Description { get; set; }
+    public string? Icon { get; set; }
+    public string? Bonus { get; set; }
+    public long Platform { get; set; }
+    public string? Url { get; set; }
+    public List<PromotionConfig>? App { get; set; }
+
+    /// <summary>Reads a document; false with the reason for anything that is not one.</summary>
+    public static bool TryParse(string? json, out AppPromotion? document, out string error)
+    {
+        document = null;
+        error = "";
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = "the document is empty";
+            return false;
+        }
+        if (json.Length > MaxBytes)
+        {
+            error = $"the document is longer than {MaxBytes} characters";
+            return false;
+        }
+        try
+        {
+            document = JsonSerializer.Deserialize<AppPromotion>(json, Json);
+        }
+        catch (JsonException e)
+        {
+            error = "the document is not valid JSON: " + e.Message;
+            return false;
+        }
+        if (document == null)
+        {
+            error = "the document is null";
+            return false;
+        }
+        document.App ??= new List<PromotionConfig>();
+        document.App.RemoveAll(a => a == null);
+        return true;
+    }
+}
