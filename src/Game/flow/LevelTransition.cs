@@ -50,9 +50,6 @@ public sealed class LevelTransition : UICanvas
     // The curtain cannot be dismissed with the back key.
     public override void OnBackPressed() { }
 
-    // While it stands open the back key belongs to the screens under it.
-    protected override bool CatchesBackKey => IsBusy || LastTrigger == TriggerStart;
-
     public void LoadScene(bool isLoadLevel) => Run(() =>
     {
         var game = GameManager.Instance;

@@ -81,10 +81,6 @@ public class UICanvas : Component
 
     public virtual void OnBackPressed() => Show(false, true);
 
-    /// <summary>Whether the back key stops at this screen while it is shown; a screen that is
-    /// always up (the curtain) lets it through to the screens below while it has nothing to do.</summary>
-    protected virtual bool CatchesBackKey => true;
-
     /// <summary>One-time set-up the screen registry runs on the game controller's first frame.</summary>
     public virtual void Init() { }
 
@@ -123,7 +119,7 @@ public class UICanvas : Component
             for (int i = 0; i < enabledScreens.Count; i++)
             {
                 var s = enabledScreens[i];
-                if (!s.isShow || !s.IsActiveAndEnabled || !s.CatchesBackKey) continue;
+                if (!s.isShow || !s.IsActiveAndEnabled) continue;
                 var canvas = s.GameObject.GetComponentInParent<Canvas>();
                 int order = canvas?.SortOrder ?? 0;
                 if (best == null || order > bestOrder || (order == bestOrder && s.frontStamp > best.frontStamp))

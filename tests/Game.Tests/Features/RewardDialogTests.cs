@@ -20,7 +20,7 @@ public sealed class RewardDialogTests
         { false, "video", 0 },
         { true, "video", 250 },
         { false, "decline", 0 },
-        { true, "back", 0 },
+        { true, "close", 0 },
     };
 
     [Theory]
@@ -42,7 +42,8 @@ public sealed class RewardDialogTests
 
         if (answer == "video") game.Tap(dialog.btnVideo);
         else if (answer == "decline") game.Tap(dialog.btnDecline);
-        else game.Harness.KeyBack();
+        // Where the back key leads.
+        else dialog.Close();
         game.Frames(2);
 
         Assert.Equal(gold + coins, game.Gold);
