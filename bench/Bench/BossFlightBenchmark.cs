@@ -14,7 +14,7 @@ namespace Quarzel.Bench;
 public class BossFlightBenchmark
 {
     private const string BossLevel = "levels/level15.json";
-    private const int PlayIndex = 2;
+    private const int PlayIndex = BenchLevels.FirstLevelIndex;
 
     private GameHarness harness = null!;
     private BossController boss = null!;
@@ -23,20 +23,8 @@ public class BossFlightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
-        GameScenes.Register("bench-master", static (_, _) => LevelPlayBenchmark.BuildMaster());
-        GameScenes.Register("bench-empty", static (_, _) => { });
-        var catalog = new SceneCatalog(new[]
-        {
-            new SceneEntry(0, "Master", "bench-master", null),
-            new SceneEntry(1, "Menu", "bench-empty", null),
-            new SceneEntry(PlayIndex, "Boss level", LevelScene.Kind, BossLevel),
-        });
-        harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 99 }, catalog, 0);
-        harness.RunFrames(3);
-        GameManager.Instance!.LoadBuildIndex(PlayIndex);
-        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.IN_GAME, 20f))
-            throw new InvalidOperationException("the level never started");
+        harness = BenchLevels.Start(BossLevel);
+        BenchLevels.Play(harness, PlayIndex);
         var level = LobbyManager.instance!;
         boss = level.Boss ?? throw new InvalidOperationException("the level has no boss");
         var floors = new List<Floor>(level.CurrentTower!.listFloors);

@@ -13,29 +13,16 @@ namespace Quarzel.Bench;
 public class LevelPlayBenchmark
 {
     private const string LargestLevel = "levels/level14.json";
-    private const int PlayIndex = 2;
-    private const int BuildIndex = 3;
+    private const int PlayIndex = BenchLevels.FirstLevelIndex;
+    private const int BuildIndex = BenchLevels.FirstLevelIndex + 1;
 
     private GameHarness harness = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Quarzel.PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
-        GameScenes.Register("bench-master", static (_, _) => BuildMaster());
-        var catalog = new SceneCatalog(new[]
-        {
-            new SceneEntry(0, "Master", "bench-master", null),
-            new SceneEntry(1, "Menu", "bench-empty", null),
-            new SceneEntry(PlayIndex, "Level", LevelScene.Kind, LargestLevel),
-            new SceneEntry(BuildIndex, "Level again", LevelScene.Kind, LargestLevel),
-        });
-        GameScenes.Register("bench-empty", static (_, _) => { });
-        harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 99 }, catalog, 0);
-        harness.RunFrames(3);
-        GameManager.Instance!.LoadBuildIndex(PlayIndex);
-        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.IN_GAME, 20f))
-            throw new InvalidOperationException("the level never started");
+        harness = BenchLevels.Start(LargestLevel, LargestLevel);
+        BenchLevels.Play(harness, PlayIndex);
         // Mid-level, as most frames are: one fight won, its floor emptied under the hero, the body faded.
         var level = LobbyManager.instance!;
         var hero = level.PlayerController!;
@@ -67,16 +54,4 @@ public class LevelPlayBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
-
-    internal static void BuildMaster()
-    {
-        var ui = new GameObject("Screens").AddComponent<UiController>();
-        var camera = new GameObject("Main Camera").AddComponent<CameraController>();
-        new GameObject("TemplateStorage").AddComponent<TemplateStorage>();
-        new GameObject("Vibration").AddComponent<VibrationController>();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
-        var game = new GameManager { uiController = ui, mainCamera = camera, lobbySceneIndex = 1, castleSceneIndex = 1 };
-        AlphabetDeck.FillDefault(game.IndexAlphabetArray);
-        new GameObject("GameManager").AddComponent(game);
-    }
 }

@@ -84,6 +84,16 @@ internal sealed class Picture : IDisposable
         return Math.Abs(c.R - ((v >> 16) & 255)) <= tolerance && Math.Abs(c.G - ((v >> 8) & 255)) <= tolerance && Math.Abs(c.B - (v & 255)) <= tolerance;
     }
 
+    /// <summary>How many pixels of a box come near a colour.</summary>
+    public int Count(int x0, int y0, int x1, int y1, string hex, int tolerance = 18)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Near(At(x, y), hex, tolerance)) n++;
+        return n;
+    }
+
     /// <summary>How many different colours a grid of samples finds (a blank frame finds one).</summary>
     public int DistinctColours(int step = 6)
     {

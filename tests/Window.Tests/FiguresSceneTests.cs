@@ -16,21 +16,12 @@ public sealed class FiguresSceneTests(ITestOutputHelper output)
 
         // Each figure's own colour shows up in its part of the picture: the hero's blue on the top
         // row, the purple letter and the princess's pink dress below, the boss's crown gold.
-        Assert.True(Count(pic, 0, 300, 540, 450, "#3B82F6") > 400, "the hero row is missing");
-        Assert.True(Count(pic, 20, 600, 160, 740, "#8E5BD6") > 150, "the letter enemy is missing");
-        Assert.True(Count(pic, 160, 600, 300, 740, "#FF6FB5") > 150, "the princess's dress is missing");
-        Assert.True(Count(pic, 300, 600, 540, 960, "#5B3A8C") > 2000, "the boss is missing or small");
-        Assert.True(Count(pic, 300, 600, 540, 960, "#FFC83D") > 100, "the boss has no crown");
+        Assert.True(pic.Count(0, 300, 540, 450, "#3B82F6") > 400, "the hero row is missing");
+        Assert.True(pic.Count(20, 600, 160, 740, "#8E5BD6") > 150, "the letter enemy is missing");
+        Assert.True(pic.Count(160, 600, 300, 740, "#FF6FB5") > 150, "the princess's dress is missing");
+        Assert.True(pic.Count(300, 600, 540, 960, "#5B3A8C") > 2000, "the boss is missing or small");
+        Assert.True(pic.Count(300, 600, 540, 960, "#FFC83D") > 100, "the boss has no crown");
         // The thin dark outline around the figures.
-        Assert.True(Count(pic, 0, 300, 540, 450, "#22202E", 30) > 300, "the figures have no outline");
-    }
-
-    private static int Count(Picture pic, int x0, int y0, int x1, int y1, string hex, int tolerance = 18)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Picture.Near(pic.At(x, y), hex, tolerance)) n++;
-        return n;
+        Assert.True(pic.Count(0, 300, 540, 450, "#22202E", 30) > 300, "the figures have no outline");
     }
 }

@@ -10,8 +10,8 @@ namespace Quarzel;
 // with a heart each. Both stand in a row from their spawn point away from the hero.
 public static partial class BattleTemplates
 {
-    public const float PumpkinSpacing = 0.85f;
-    public const float PumpkinRadius = 0.4f;
+    public const float PumpkinSpacing = 1.05f;
+    public const float PumpkinRadius = 0.5f;
     public const int PumpkinWedges = 6;
     public const float GirlSpacing = 0.8f;
 
@@ -69,7 +69,7 @@ public static partial class BattleTemplates
         shape.Color = w % 2 == 0 ? PumpkinOrange : Color.Lerp(PumpkinOrange, PumpkinRib, 0.5f);
         shape.OutlineWidth = 3f;
         shape.SortingLayer = 20;
-        return WithLooseBody(piece, 0.13f);
+        return WithLooseBody(piece, 0.16f);
     }
 
     /// <summary>A small round body for a piece, left out of the physics until the piece breaks loose.</summary>
@@ -103,7 +103,9 @@ public static partial class BattleTemplates
             shape.Color = HeartPink;
             shape.OutlineWidth = 3f;
             shape.SortingLayer = 40;
+            // Out of sight until its girl is slapped.
             heart.Transform.LocalScale = Vector3.Zero;
+            heart.SetActive(false);
             switch (i)
             {
                 case 0: girls.anim = animator; girls.heart = heart.Transform; break;

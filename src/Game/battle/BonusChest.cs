@@ -6,37 +6,19 @@ namespace Quarzel;
 
 /// <summary>Three chests in one, in a bonus level: slashed open one after another, each coin
 /// pays 10 coins as it rises and 10 more at the coin counter (60 in all).</summary>
-public sealed class BonusChest : InteractableBase
+public sealed class BonusChest : BonusReward
 {
     public const float StepSeconds = BonusPayout.StepSeconds;
 
-    public readonly Transform?[] chestLids = new Transform?[3];
-    public readonly Transform?[] coins = new Transform?[3];
-    public readonly Transform?[] fxOpenChestTransforms = new Transform?[3];
+    public readonly Transform?[] chestLids = new Transform?[Parts];
+    public readonly Transform?[] coins = new Transform?[Parts];
+    public readonly Transform?[] fxOpenChestTransforms = new Transform?[Parts];
     public GameObjectTemplate? fxOpenChest;
-
-    private bool opened;
 
     public override Animator? Anim { get => null; set { } }
 
-    public override void TriggerAnim() => Hero?.TriggerAnimSlashBonus();
-
-    public override void TriggerPlayerAnim() => Hero?.TriggerAnimSlashBonus();
-
-    /// <summary>The hero's open-chest event: one sequence of three openings; the chest leaves its
-    /// floor at once so the level's end check sees it gone.</summary>
-    public override void TriggerEnemyAnim()
+    protected override void AppendPart(Sequence seq, int i, IBattleLevel? level)
     {
-        if (opened) return;
-        opened = true;
-        var seq = Tween.Sequence().SetLink(this);
-        for (int i = 0; i < 3; i++) AppendChest(seq, i);
-        RemoveFromFloor();
-    }
-
-    private void AppendChest(Sequence seq, int i)
-    {
-        var level = Level;
         var lid = chestLids[i];
         var coin = coins[i];
         var fxAt = fxOpenChestTransforms[i];
@@ -53,7 +35,5 @@ public sealed class BonusChest : InteractableBase
         if (coin != null) BonusPayout.JoinRisingCoin(seq, coin, level, this, "bonus_treasure_gold", "bonus_gold");
     }
 
-    public override void DoMath() => Unsupported(nameof(DoMath));
-    public override void TriggerAnimDamage() => Unsupported(nameof(TriggerAnimDamage));
     public override void TriggerRagdoll() => Unsupported(nameof(TriggerRagdoll));
 }

@@ -80,30 +80,13 @@ public sealed class BossController : Component, IInteractable
         lobbyManager = LobbyManager.instance;
     }
 
-    public void InitAnimatorOverrider(int index)
-    {
-        if (animatorOverrider == null || index < 0 || index >= animatorOverrideControllers.Count) return;
-        animatorOverrider.SetAnimators(animatorOverrideControllers[index]);
-    }
+    public void InitAnimatorOverrider(int index) => LetterModels.ApplySet(animatorOverrider, animatorOverrideControllers, index);
 
     /// <summary>A letter boss wears the letter its level gave it, else the next one of the deck the enemies share.</summary>
     public void InitAlphabet()
     {
         RandomAlphabetType();
-        int i = (int)alphabetType - 1;
-        if (i < 0 || i >= listAlphabetObjects.Count)
-        {
-            Log.Error($"Boss {Name}: no letter model for {alphabetType}");
-            return;
-        }
-        for (int k = 0; k < listAlphabetObjects.Count; k++) listAlphabetObjects[k]?.SetActive(k == i);
-        if (i < listAlphabetAnim.Count && listAlphabetAnim[i] is Animator letterAnim)
-        {
-            anim = letterAnim;
-            if (animatorOverrider != null) animatorOverrider.PlayerAnim = letterAnim;
-        }
-        InitAnimatorOverrider(i);
-        if (i < listAlphabetRt.Count && listAlphabetRt[i] is RagdollTrigger rt) ragdollTrigger = rt;
+        LetterModels.Wear($"Boss {Name}", alphabetType, listAlphabetObjects, listAlphabetAnim, listAlphabetRt, animatorOverrider, animatorOverrideControllers, ref anim, ref ragdollTrigger);
     }
 
     public void RandomAlphabetType() => alphabetType = AlphabetDeck.RandomAlphabetType(alphabetType);
@@ -144,12 +127,7 @@ public sealed class BossController : Component, IInteractable
     /// <summary>The boss's own reaction: it attacks (after the growth of a hero it beats).</summary>
     public void TriggerEnemyAnim() => TriggerAnimAttack();
 
-    public void TriggerAnimAttack()
-    {
-        if (anim == null) return;
-        anim.SetFloat(Helper.PLAYER_ANIM_ATTACKINDEX, GameRandom.Range(1, 4));
-        anim.SetTrigger(Helper.PLAYER_ANIM_ISATTACK);
-    }
+    public void TriggerAnimAttack() => LetterModels.Attack(anim);
 
     /// <summary>A blow of the combo lands; bosses show no weapon hit effect, only blood.</summary>
     public void TriggerAnimDamage()

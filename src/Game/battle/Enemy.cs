@@ -77,29 +77,12 @@ public class Enemy : Component, IInteractable
         SetDissolve(0f);
     }
 
-    public void InitAnimatorOverrider(int index)
-    {
-        if (animatorOverrider == null || index < 0 || index >= animatorOverrideControllers.Count) return;
-        animatorOverrider.SetAnimators(animatorOverrideControllers[index]);
-    }
+    public void InitAnimatorOverrider(int index) => LetterModels.ApplySet(animatorOverrider, animatorOverrideControllers, index);
 
     public void InitAlphabet()
     {
         RandomAlphabetType();
-        int i = (int)alphabetType - 1;
-        if (i < 0 || i >= listAlphabetObjects.Count)
-        {
-            Log.Error($"Enemy {Name}: no letter model for {alphabetType}");
-            return;
-        }
-        for (int k = 0; k < listAlphabetObjects.Count; k++) listAlphabetObjects[k]?.SetActive(k == i);
-        if (i < listAlphabetAnim.Count && listAlphabetAnim[i] is Animator letterAnim)
-        {
-            anim = letterAnim;
-            if (animatorOverrider != null) animatorOverrider.PlayerAnim = letterAnim;
-        }
-        InitAnimatorOverrider(i);
-        if (i < listAlphabetRt.Count && listAlphabetRt[i] is RagdollTrigger rt) ragdollTrigger = rt;
+        LetterModels.Wear($"Enemy {Name}", alphabetType, listAlphabetObjects, listAlphabetAnim, listAlphabetRt, animatorOverrider, animatorOverrideControllers, ref anim, ref ragdollTrigger);
     }
 
     public void RandomAlphabetType() => alphabetType = AlphabetDeck.RandomAlphabetType(alphabetType);
@@ -129,12 +112,7 @@ public class Enemy : Component, IInteractable
 
     public void TriggerEnemyAnim() => TriggerAnimAttack();
 
-    public void TriggerAnimAttack()
-    {
-        if (anim == null) return;
-        anim.SetFloat(Helper.PLAYER_ANIM_ATTACKINDEX, GameRandom.Range(1, 4));
-        anim.SetTrigger(Helper.PLAYER_ANIM_ISATTACK);
-    }
+    public void TriggerAnimAttack() => LetterModels.Attack(anim);
 
     /// <summary>One blow of the hero lands on this enemy.</summary>
     public virtual void TriggerAnimDamage()

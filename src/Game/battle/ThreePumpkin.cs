@@ -11,7 +11,7 @@ namespace Quarzel;
 /// another: each flies apart into real pieces and its coin pays 10 as it rises and 10 more at
 /// the coin counter (60 in all).
 /// </summary>
-public sealed class ThreePumpkin : InteractableBase
+public sealed class ThreePumpkin : BonusReward
 {
     public const float PieceMass = 2.5f;
 
@@ -25,32 +25,15 @@ public sealed class ThreePumpkin : InteractableBase
     public float minForce = 20f;
     public float maxForce = 50f;
 
-    private bool opened;
-
     /// <summary>How many pumpkins have burst so far.</summary>
     public int BurstCount { get; private set; }
 
     public override Animator? Anim { get => null; set { } }
 
-    public override void TriggerAnim() => Hero?.TriggerAnimSlashBonus();
-
-    public override void TriggerPlayerAnim() => Hero?.TriggerAnimSlashBonus();
-
-    /// <summary>The hero's open-chest event: one sequence of three bursts; the pumpkins leave
-    /// their floor at once so the level's end check sees them gone.</summary>
-    public override void TriggerEnemyAnim()
+    protected override void AppendPart(Sequence seq, int n, IBattleLevel? level)
     {
-        if (opened) return;
-        opened = true;
-        var level = Level;
-        var seq = Tween.Sequence().SetLink(this);
-        for (int i = 0; i < 3; i++)
-        {
-            int n = i;
-            seq.Append(Transform.DoMove(Transform.Position, BonusPayout.StepSeconds).SetEase(Ease.Linear).OnStart(() => Burst(n)));
-            if (n < listCoin.Count) BonusPayout.JoinRisingCoin(seq, listCoin[n], level, this, "bonus_treasure_gold", "bonus_gold");
-        }
-        RemoveFromFloor();
+        seq.Append(Transform.DoMove(Transform.Position, BonusPayout.StepSeconds).SetEase(Ease.Linear).OnStart(() => Burst(n)));
+        if (n < listCoin.Count) BonusPayout.JoinRisingCoin(seq, listCoin[n], level, this, "bonus_treasure_gold", "bonus_gold");
     }
 
     public List<GameObject> PiecesOf(int pumpkin) => pumpkin switch
@@ -87,7 +70,5 @@ public sealed class ThreePumpkin : InteractableBase
         BurstCount++;
     }
 
-    public override void DoMath() => Unsupported(nameof(DoMath));
-    public override void TriggerAnimDamage() => Unsupported(nameof(TriggerAnimDamage));
     public override void TriggerRagdoll() => Unsupported(nameof(TriggerRagdoll));
 }

@@ -63,6 +63,8 @@ public sealed class InGameAction : QuarzelFSMAction
         var ui = GameManager.uiController;
         ui?.UiIngame?.Show(false);
         ui?.UiInventory?.Show(false);
+        // A prompt left up by the last move must not stand over the end screens.
+        (uiTutorial as ITutorialPrompts)?.HidePrompts();
         SoundManager.Instance?.StopSound(SoundManager.GameSound.IGM);
         if (lobbyManager != null && lobbyManager.IsAlive) lobbyManager.SetPlayerIngame(false);
     }

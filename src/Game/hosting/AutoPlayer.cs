@@ -7,8 +7,8 @@ namespace Quarzel;
 /// <summary>
 /// A finger that plays the level in front of it along the order the level checker found to win
 /// (--set autoplay=1): it grabs the hero, drags him onto the next floor and lets go, as a player
-/// would. With --set hold=flight (or pumpkins) the game stands still once the boss has broken
-/// two towers (or the second pumpkin has burst), for a screenshot. A tool for looking at
+/// would. With --set hold=flight (giant, pumpkins) the game stands still once the boss has
+/// broken two towers (the giant has grown, the second pumpkin has burst), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
 public sealed class AutoPlayer : IFrameSystem
@@ -106,6 +106,7 @@ public sealed class AutoPlayer : IFrameSystem
         bool now = hold switch
         {
             "flight" => CountBroken(lobby) >= 2,
+            "giant" => lobby.Boss is { FightStarted: true } && lobby.PlayerController is { IsGianting: false },
             "pumpkins" => PumpkinsBurst() >= 2,
             _ => false,
         };

@@ -52,6 +52,7 @@ public static class MasterScene
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);
         ui.MoreGamePanel = MoreGamePanel.Create(screens.Transform);
+        ui.UiTutorial = UiTutorial.Create(screens.Transform);
         PopupRateGame.Create(screens.Transform);
         PopupNoInternet.Create(screens.Transform);
         UiToast.Create(screens.Transform);

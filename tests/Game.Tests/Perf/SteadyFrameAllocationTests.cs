@@ -17,7 +17,10 @@ public sealed class SteadyFrameAllocationTests
     private const int CountedFrames = 120;
     private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
 
-    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win" };
+    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win", "flight" };
+
+    /// <summary>The first boss level's place in the run.</summary>
+    private const int FirstBossLevel = 12;
 
     [Theory]
     [MemberData(nameof(States))]
@@ -33,10 +36,11 @@ public sealed class SteadyFrameAllocationTests
         }
         else
         {
-            game.StartAtLevel(3);
+            game.StartAtLevel(state == "flight" ? FirstBossLevel : 3);
             game.PlayFromLobby();
             Assert.Equal(GameState.IN_GAME, game.State);
         }
+        if (state == "flight") KnockTheBossAway(h);
         if (state == "drag")
         {
             var level = LobbyManager.instance!;
@@ -77,12 +81,34 @@ public sealed class SteadyFrameAllocationTests
         Assert.False(Equals(shown, banner.art.Creative), "the counted frames missed the banner's change");
         if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
         if (state == "win") Assert.True(game.Win.IsShow);
+        if (state == "flight") Assert.False(LobbyManager.instance!.Boss!.IsStop, "the flight ended in the counted frames");
     }
+
+    /// <summary>Clears the boss level's tower and waits until the giant's combo has sent the boss flying.</summary>
+    private static void KnockTheBossAway(GameHarness h)
+    {
+        var level = LobbyManager.instance!;
+        Assert.NotNull(level.Boss);
+        foreach (var floor in new List<Floor>(level.CurrentTower!.listFloors))
+        {
+            h.RunUntil(() => level.PlayerController!.IsControllable, 5f);
+            h.RunSeconds(1f);
+            h.DragWorld(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f), floor.Transform.Position + new Vector3(0f, 2.2f, 0f));
+        }
+        Assert.True(h.RunUntil(() => level.Boss!.IsDead, 20f), "the boss was never knocked away");
+        flightStart = level.Boss!.Transform.Position.X;
+        flightTurn = level.ListBreakableTower[^1].Transform.Position.X - 8f;
+    }
+
+    private static float flightStart, flightTurn;
 
     private static void Frame(GameHarness h, string state, Vector2 low, Vector2 high, ref int frame)
     {
         frame++;
         if (state == "drag") Pointer.Instance.SetRaw(Vector2.Lerp(low, high, (MathF.Sin(frame * 0.05f) + 1f) * 0.5f), true);
+        // The flight is carried back before it reaches the last tower, so it goes on being a flight.
+        if (state == "flight" && LobbyManager.instance?.Boss is { } boss && boss.Transform.Position.X > flightTurn)
+            boss.Transform.Position = new Vector3(flightStart, boss.Transform.Position.Y, boss.Transform.Position.Z);
         h.Host.Frame(GameHost.HeadlessStep);
         h.Clock.Advance(Step);
         h.Host.Record();
