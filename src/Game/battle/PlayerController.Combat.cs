@@ -178,22 +178,23 @@ public partial class PlayerController
     {
         IsGianting = false;
         ragdollTrigger?.RecoverJoints();
-        if (isWin) LungeAndAttack();
-        else CurrentInteractable?.TriggerEnemyAnim();
+        var opponent = CurrentInteractable;
+        StepUpTo(opponent, isWin ? TriggerAnimAttack : () => opponent?.TriggerEnemyAnim());
         GiantFinished?.Invoke(isWin);
     }
 
-    /// <summary>The giant closes the gap to the boss in one stride, then his combo begins.</summary>
-    private void LungeAndAttack()
+    /// <summary>The giant closes the gap to the boss in one stride, then the fight's blows begin
+    /// (his combo, or the boss's attack on him).</summary>
+    private void StepUpTo(IInteractable? opponent, Action then)
     {
-        var boss = CurrentInteractable?.InteractableType == InteractableType.BOSS ? CurrentInteractable.GameObject : null;
+        var boss = opponent?.InteractableType == InteractableType.BOSS ? opponent.GameObject : null;
         float reach = GiantReach * Transform.LossyScale.X;
         if (boss == null || boss.Transform.Position.X - Transform.Position.X <= reach)
         {
-            TriggerAnimAttack();
+            then();
             return;
         }
-        Transform.DoMoveX(boss.Transform.Position.X - reach, GiantLungeSeconds).SetEase(Ease.OutQuad).SetLink(this).OnComplete(TriggerAnimAttack);
+        Transform.DoMoveX(boss.Transform.Position.X - reach, GiantLungeSeconds).SetEase(Ease.OutQuad).SetLink(this).OnComplete(() => then());
     }
 
     private static void SetIngameButtons(bool enabled)

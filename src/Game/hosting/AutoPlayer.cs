@@ -6,8 +6,8 @@ namespace Quarzel;
 
 /// <summary>
 /// A finger that plays the level in front of it along the order the level checker found to win
-/// (--set autoplay=1): it grabs the hero, drags him onto the next floor and lets go, as a player
-/// would. With --set hold=flight (giant, pumpkins) the game stands still once the boss has
+/// (--set autoplay=1; a level no order wins is played floor by floor to its loss): it grabs the
+/// hero, drags him onto the next floor and lets go, as a player would. With --set hold=flight (giant, pumpkins) the game stands still once the boss has
 /// broken two towers (the giant has grown, the second pumpkin has burst), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
@@ -54,12 +54,18 @@ public sealed class AutoPlayer : IFrameSystem
         }
         idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
         while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
-        if (next >= moves.Count || idleFor < SettleSeconds) return;
-        var move = moves[next];
-        if (move.Tower >= floors.Count || move.Floor >= floors[move.Tower].Count) return;
-        var floor = floors[move.Tower][move.Floor];
+        if (idleFor < SettleSeconds) return;
+        Floor? floor;
+        if (moves.Count == 0) floor = FirstOpenFloor(lobby.CurrentTower); // no order wins: play one out to see it lost
+        else if (next >= moves.Count) return;
+        else
+        {
+            var move = moves[next];
+            if (move.Tower >= floors.Count || move.Floor >= floors[move.Tower].Count) return;
+            floor = floors[move.Tower][move.Floor];
+        }
         var cam = Engine.Rendering.Camera.Main;
-        if (cam == null || floor.IsLock) return;
+        if (cam == null || floor == null || floor.IsLock) return;
         from = cam.WorldToScreen(hero.Transform.Position + new Vector3(0f, 1.2f, 0f));
         to = cam.WorldToScreen(floor.Transform.Position + new Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
         Pointer.Instance.SetRaw(from, true);
@@ -78,6 +84,14 @@ public sealed class AutoPlayer : IFrameSystem
         Pointer.Instance.SetRaw(to, false);
         dragFrame = -1;
         idleFor = 0f;
+    }
+
+    private static Floor? FirstOpenFloor(Tower? tower)
+    {
+        if (tower == null) return null;
+        for (int i = 0; i < tower.listFloors.Count; i++)
+            if (!tower.listFloors[i].IsLock && tower.listFloors[i].interactables.Count > 0) return tower.listFloors[i];
+        return null;
     }
 
     private void Begin(LobbyManager lobby)
