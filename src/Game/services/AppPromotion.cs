@@ -21,11 +21,9 @@ public enum TypeMoreGamePanel
     Reborn_SceneLevel = 4,
 }
 
-/// <summary>One promoted app of the promotion list.</summary>
-public sealed class PromotionConfig
+/// <summary>What the promotion list says of an app: the requesting one and each promoted one.</summary>
+public abstract class PromotedApp
 {
-    public int Version { get; set; }
-    public int Id { get; set; }
     public string? PackageName { get; set; }
     public string? Name { get; set; }
     public string? Description { get; set; }
@@ -34,13 +32,20 @@ public sealed class PromotionConfig
     public long Platform { get; set; }
     /// <summary>The store link.</summary>
     public string? Url { get; set; }
+}
+
+/// <summary>One promoted app of the promotion list.</summary>
+public sealed class PromotionConfig : PromotedApp
+{
+    public int Version { get; set; }
+    public int Id { get; set; }
     /// <summary>Where the image or video is downloaded from.</summary>
     public string? Creative { get; set; }
     public CreativeType Type { get; set; }
 }
 
 /// <summary>The promotion server's document: the requesting app and the apps it promotes.</summary>
-public sealed class AppPromotion
+public sealed class AppPromotion : PromotedApp
 {
     /// <summary>A promotion list is a few kilobytes; anything far larger is not one.</summary>
     public const int MaxBytes = 256 * 1024;
@@ -52,13 +57,6 @@ public sealed class AppPromotion
         MaxDepth = 16,
     };
 
-    public string? PackageName { get; set; }
-    public string? Name { get; set; }
-    public string? Description { get; set; }
-    public string? Icon { get; set; }
-    public string? Bonus { get; set; }
-    public long Platform { get; set; }
-    public string? Url { get; set; }
     public List<PromotionConfig>? App { get; set; }
 
     /// <summary>Reads a document; false with the reason for anything that is not one.</summary>

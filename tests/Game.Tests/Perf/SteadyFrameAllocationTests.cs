@@ -17,7 +17,7 @@ public sealed class SteadyFrameAllocationTests
     private const int CountedFrames = 120;
     private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
 
-    public static TheoryData<string> States => new() { "lobby", "level", "drag", "win", "flight" };
+    public static TheoryData<string> States => new() { "lobby", "level", "hint", "drag", "win", "flight" };
 
     /// <summary>The first boss level's place in the run.</summary>
     private const int FirstBossLevel = 12;
@@ -36,7 +36,8 @@ public sealed class SteadyFrameAllocationTests
         }
         else
         {
-            game.StartAtLevel(state == "flight" ? FirstBossLevel : 3);
+            // The first level plays its tutorial hand over and over.
+            game.StartAtLevel(state == "flight" ? FirstBossLevel : state == "hint" ? 1 : 3);
             game.PlayFromLobby();
             Assert.Equal(GameState.IN_GAME, game.State);
         }
@@ -81,6 +82,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.False(Equals(shown, banner.art.Creative), "the counted frames missed the banner's change");
         if (state == "drag") Assert.True(LobbyManager.instance!.PlayerController!.IsDragging, "the hero was let go");
         if (state == "win") Assert.True(game.Win.IsShow);
+        if (state == "hint") Assert.True(((UiTutorial)game.Ui.UiTutorial!).sequenceTut1.IsPlaying(), "the hint stopped");
         if (state == "flight") Assert.False(LobbyManager.instance!.Boss!.IsStop, "the flight ended in the counted frames");
     }
 

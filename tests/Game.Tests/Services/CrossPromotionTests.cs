@@ -7,6 +7,26 @@ public sealed class CrossPromotionTests
 {
     private const string List = PromotionGame.ListPath;
 
+    /// <summary>Waits for the creative of a package to be on disk with its version stored.</summary>
+    private static void KeptVersion(PromotionGame p, string package, int version) =>
+        Assert.True(p.SettleUntil(() => PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey(package), 0) == version, 3f), $"{package} was not kept at version {version}");
+
+    /// <summary>Two starts of the game on one data folder, as a player closing and opening it.</summary>
+    private static void TwoStarts(Action<PromotionGame> first, Action<PromotionGame> second, bool secondOnline = true)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "siege-promo-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using (var one = new PromotionGame(root)) first(one);
+            using var two = new PromotionGame(root, online: secondOnline);
+            second(two);
+        }
+        finally
+        {
+            PromotionGame.Delete(root);
+        }
+    }
+
     private static void ServeImage(LocalPromotionServer server, string path, string fixture) =>
         server.Routes[path] = Route.File(PromotionGame.Fixture(fixture), "image/png");
 
@@ -57,76 +77,55 @@ public sealed class CrossPromotionTests
 
         // The list is kept for the next start without a network, the creatives on disk with their versions.
         Assert.Equal(body, PlayerDataManager.Store.GetString(PromotionFiles.JsonCacheKey, ""));
-        Assert.True(p.SettleUntil(() => PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey("com.maker.two"), 0) == 1, 3f));
+        KeptVersion(p, "com.maker.two", 1);
         Assert.Equal(PromotionGame.Fixture("blue.png"), File.ReadAllBytes(Path.Combine(p.DataDir, "AppPromotion", "Image", "com.maker.two2")));
     }
 
-    [Fact]
-    public void A_creative_whose_version_rises_is_downloaded_again_and_an_unchanged_one_is_read_from_disk()
+    /// <summary>Two apps on the server with these creative versions and pictures.</summary>
+    private static void ServeTwo(PromotionGame p, int versionOne, string picture)
     {
-        string root = Path.Combine(Path.GetTempPath(), "siege-promo-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        var s = p.Server!;
+        ServeImage(s, "/one.png", picture);
+        ServeImage(s, "/two.png", picture);
+        s.Routes[List] = Route.Json(PromotionGame.Document(
+            PromotionGame.App(1, "com.maker.one", s.UrlOf("/one.png"), version: versionOne, name: "Tower Dash"),
+            PromotionGame.App(2, "com.maker.two", s.UrlOf("/two.png"), version: 1)));
+    }
+
+    private static void FirstStartKeepsBoth(PromotionGame first)
+    {
+        ServeTwo(first, 1, "red.png");
+        first.Open(expectShown: 2);
+        KeptVersion(first, "com.maker.one", 1);
+        KeptVersion(first, "com.maker.two", 1);
+    }
+
+    [Fact]
+    public void A_creative_whose_version_rises_is_downloaded_again_and_an_unchanged_one_is_read_from_disk() =>
+        TwoStarts(FirstStartKeepsBoth, second =>
         {
-            using (var first = new PromotionGame(root))
-            {
-                var s = first.Server!;
-                ServeImage(s, "/one.png", "red.png");
-                ServeImage(s, "/two.png", "red.png");
-                s.Routes[List] = Route.Json(PromotionGame.Document(
-                    PromotionGame.App(1, "com.maker.one", s.UrlOf("/one.png"), version: 1),
-                    PromotionGame.App(2, "com.maker.two", s.UrlOf("/two.png"), version: 1)));
-                first.Open(expectShown: 2);
-                Assert.True(first.SettleUntil(() => PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey("com.maker.two"), 0) == 1
-                    && PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey("com.maker.one"), 0) == 1, 3f));
-            }
-            using var second = new PromotionGame(root);
-            var s2 = second.Server!;
-            ServeImage(s2, "/one.png", "blue.png");
-            ServeImage(s2, "/two.png", "blue.png");
-            s2.Routes[List] = Route.Json(PromotionGame.Document(
-                PromotionGame.App(1, "com.maker.one", s2.UrlOf("/one.png"), version: 2),
-                PromotionGame.App(2, "com.maker.two", s2.UrlOf("/two.png"), version: 1)));
+            ServeTwo(second, 2, "blue.png");
             second.Open(expectShown: 2);
 
-            Assert.Equal(1, s2.Hits("/one.png"));
-            Assert.Equal(0, s2.Hits("/two.png"));
+            var s = second.Server!;
+            Assert.Equal(1, s.Hits("/one.png"));
+            Assert.Equal(0, s.Hits("/two.png"));
             // The first pixel's red: the new blue picture for one, the kept red one for two.
             var red = second.Shown().ToDictionary(x => x.config!.PackageName!, x => x.Icon.Texture!.Pixels[0]);
             Assert.InRange(red["com.maker.one"], 0, 0x60);
             Assert.InRange(red["com.maker.two"], 0xE0, 0xFF);
-            Assert.True(second.SettleUntil(() => PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey("com.maker.one"), 0) == 2, 3f));
+            KeptVersion(second, "com.maker.one", 2);
             Assert.Equal(PromotionGame.Fixture("blue.png"), File.ReadAllBytes(Path.Combine(second.DataDir, "AppPromotion", "Image", "com.maker.one1")));
-        }
-        finally
-        {
-            PromotionGame.Delete(root);
-        }
-    }
+        });
 
     [Fact]
-    public void Without_a_network_the_kept_list_and_creatives_fill_the_panel_and_the_server_is_not_asked()
-    {
-        string root = Path.Combine(Path.GetTempPath(), "siege-promo-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+    public void Without_a_network_the_kept_list_and_creatives_fill_the_panel_and_the_server_is_not_asked() =>
+        TwoStarts(FirstStartKeepsBoth, offline =>
         {
-            using (var first = new PromotionGame(root))
-            {
-                var s = first.Server!;
-                ServeImage(s, "/one.png", "red.png");
-                s.Routes[List] = Route.Json(PromotionGame.Document(PromotionGame.App(1, "com.maker.one", s.UrlOf("/one.png"), name: "Tower Dash")));
-                first.Open(expectShown: 1);
-                Assert.True(first.SettleUntil(() => PlayerDataManager.Store.GetInt(PromotionFiles.VersionKey("com.maker.one"), 0) == 1, 3f));
-            }
-            using var offline = new PromotionGame(root, online: false);
-            offline.Open(expectShown: 1);
-            Assert.Equal(0, offline.Server!.Hits(List));
-            Assert.Equal("Tower Dash", Assert.Single(offline.Shown()).Name.Value);
-        }
-        finally
-        {
-            PromotionGame.Delete(root);
-        }
-    }
+            offline.Open(expectShown: 2);
+            Assert.Equal(0, offline.Server!.Hits(List) + offline.Server.Hits("/one.png") + offline.Server.Hits("/two.png"));
+            Assert.Contains("Tower Dash", offline.Shown().Select(x => x.Name.Value));
+        }, secondOnline: false);
 
     [Fact]
     public void A_first_start_without_a_network_shows_the_authored_default_safely()
