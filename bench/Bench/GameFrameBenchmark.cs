@@ -32,6 +32,17 @@ public class GameFrameBenchmark
         Settle();
     }
 
+    [GlobalSetup(Target = nameof(QuestsOpen))]
+    public void SetupQuests()
+    {
+        BootToLobby();
+        for (int i = 0; i < 15; i++) PlayerDataManager.IncreaseDnAProgress(QuestType.Enemy);
+        var lobby = (UiMainLobby)GameManager.Instance!.uiController!.UiMainLobby!;
+        harness.TapOn(lobby.btnQuest);
+        if (GameManager.Instance.uiController.UiQuest?.IsShow != true) throw new InvalidOperationException("the quests did not open");
+        Settle();
+    }
+
     [GlobalSetup(Target = nameof(LevelIdle))]
     public void SetupLevel()
     {
@@ -82,6 +93,9 @@ public class GameFrameBenchmark
 
     [Benchmark]
     public int LobbyIdle() => Frame();
+
+    [Benchmark]
+    public int QuestsOpen() => Frame();
 
     [Benchmark]
     public int LevelIdle() => Frame();

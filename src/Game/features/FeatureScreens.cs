@@ -26,6 +26,9 @@ public static class FeatureScreens
             ui.UiPopupGacha = offer;
         }
         ui.PopupRewardEndGame = PopupRewardEndGame.Create(screens);
+        PopupRewardEndGame.NextReward += DataRewardEndGame.SetupNextReward;
+        var quests = D_Quest.Shipped;
+        if (quests != null) ui.UiQuest = UiQuest.Create(quests, screens);
         screens.GameObject.AddComponent<PendingPrizes>();
     }
 }

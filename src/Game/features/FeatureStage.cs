@@ -3,8 +3,8 @@ using Quarzel.Engine;
 namespace Quarzel;
 
 /// <summary>
-/// The reward screens for a look (--set stage=daily, wheel, wheelspin,
-/// gacha, gachaspin): opens the screen through
+/// The reward screens for a look (--set stage=daily, wheel, wheelspin, gacha, gachaspin, quests):
+/// opens the screen through
 /// its lobby door and, for a spin, starts one and holds the game still in the middle of it. A
 /// tool for screenshots, never part of a normal run.
 /// </summary>
@@ -20,7 +20,19 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games";
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games" or "quests";
+
+    // A player a few fights into the day: today's login taken, the enemy quest waiting.
+    private static bool OpenQuests(UiMainLobby lobby, UiController ui)
+    {
+        lobby.OnClickQuest();
+        if (ui.UiQuest is not UiQuest quests) return true;
+        for (int i = 0; i < 15; i++) PlayerDataManager.IncreaseDnAProgress(QuestType.Enemy);
+        PlayerDataManager.IncreaseDnAProgress(QuestType.WinLevels);
+        quests.Refresh();
+        quests.Claim(quests.DailyTab.listItemQuest[0]);
+        return true;
+    }
 
     /// <summary>One frame of staging; true once the screen is as it should be looked at.</summary>
     public bool Tick(UiMainLobby lobby)
@@ -30,6 +42,7 @@ internal sealed class FeatureStage
         if (!opened)
         {
             opened = true;
+            if (stage == "quests") return OpenQuests(lobby, ui);
             if (stage == "daily") lobby.OnClickDailyReward();
             else if (stage.StartsWith("gacha", StringComparison.Ordinal)) lobby.OnClickGacha();
             else if (stage == "games") lobby.OnClickMoreGames();

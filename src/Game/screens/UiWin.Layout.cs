@@ -102,7 +102,9 @@ public sealed partial class UiWin
         var fx = UiKit.Node("Confetti", root.Transform).Stretch();
         var confetti = fx.GameObject.AddComponent<ConfettiBurst>();
 
+        var track = PopupShowRewards.Create(root.Transform, DataRewardEndGame.Shipped);
         var screen = root.AddComponent<UiWin>();
+        screen.rewardTrack = track;
         screen.btnCollectGold = collect;
         screen.btnX3Coin = bonusButton;
         screen.btnShop = shop;

@@ -32,6 +32,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     public Text txtCoinBonus = null!;
     public Text txtCoinBonusFree = null!;
     public LuckyWheelEndgame forceBar = null!;
+    public PopupShowRewards? rewardTrack;
     public ConfettiBurst objFx = null!;
     public RectTransform title = null!;
     public RectTransform coinFlightLayer = null!;
@@ -88,6 +89,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (!isShown)
         {
             StopTimers();
+            rewardTrack?.Show(false);
             return;
         }
         forceBar.StartRunningWheel();
@@ -114,6 +116,12 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         bool doors = level >= ShopAndCastleLevel && !challenge;
         btnShop.GameObject.SetActive(doors);
         btnCastle.GameObject.SetActive(doors);
+        // A normal win is one step towards the next prize.
+        if (rewardTrack != null)
+        {
+            rewardTrack.Show(false);
+            if (!challenge) rewardTrack.Show(true);
+        }
 
         if (PlayerDataManager.Store.GetInt(Helper.showRate, 0) == 0 && level >= SafeShowRateLevel())
         {

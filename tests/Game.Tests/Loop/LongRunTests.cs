@@ -128,6 +128,7 @@ public sealed class LongRunTests
         game.Harness.RunSeconds(1.3f);
         var rate = PopupRateGame.Instance!;
         if (rate.isShow) game.Tap(rate.btnNoThanks);
+        game.PassOnPrize();
         if (game.IsDrawn(game.Win.btnCollectGold))
         {
             Assert.True(game.Harness.RunUntil(() => game.Win.btnCollectGold.Interactable, 5f), $"display level {display}: collect never woke");

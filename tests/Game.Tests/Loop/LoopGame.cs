@@ -83,6 +83,13 @@ internal sealed class LoopGame : IDisposable
 
     public bool IsDrawn(Component widget) => widget.GameObject.ActiveInHierarchy;
 
+    /// <summary>When a won level completes the reward track its prize comes up over the win
+    /// screen a second in; this player passes on it.</summary>
+    public void PassOnPrize()
+    {
+        if (Ui.PopupRewardEndGame is PopupRewardEndGame { IsShow: true } prize) Tap(prize.btnDecline);
+    }
+
     /// <summary>Waits for the ad that is showing (or about to) to let itself be closed, then closes it.</summary>
     public void CloseAd(float maxSeconds = 15f)
     {

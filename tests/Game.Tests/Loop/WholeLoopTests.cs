@@ -33,6 +33,7 @@ public sealed class WholeLoopTests
                 var rate = PopupRateGame.Instance!;
                 Assert.Equal(level == 4, rate.isShow);
                 if (rate.isShow) game.Tap(rate.btnNoThanks);
+                game.PassOnPrize();
                 // Coins picked up in the level are already in the account.
                 gold = PlayerDataManager.GetGold();
 
@@ -83,7 +84,7 @@ public sealed class WholeLoopTests
 
     /// <summary>Plays the level being shown along the order the level checker finds to win it,
     /// grabbing the hero where he is drawn and letting go over each floor.</summary>
-    private static void WinByDragging(LoopGame game)
+    internal static void WinByDragging(LoopGame game)
     {
         var lobby = LobbyManager.instance!;
         var entry = EngineRuntime.Current!.Scenes.Catalog[lobby.GameObject.Scene!.BuildIndex];

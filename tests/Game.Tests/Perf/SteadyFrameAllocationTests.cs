@@ -17,7 +17,7 @@ public sealed class SteadyFrameAllocationTests
     private const int CountedFrames = 120;
     private const int RotationFrames = (int)(DesktopBannerView.RotateSeconds * 60f) + 2;
 
-    public static TheoryData<string> States => new() { "lobby", "level", "hint", "drag", "win", "flight" };
+    public static TheoryData<string> States => new() { "lobby", "level", "hint", "drag", "win", "flight", "quests" };
 
     /// <summary>The first boss level's place in the run.</summary>
     private const int FirstBossLevel = 12;
@@ -29,7 +29,7 @@ public sealed class SteadyFrameAllocationTests
         using var game = new LoopGame(null, null, "ads.appOpen=false");
         var h = game.Harness;
         Vector2 low = default, high = default;
-        if (state == "lobby")
+        if (state is "lobby" or "quests")
         {
             Assert.True(game.Lobby.IsShow);
             Assert.True(h.Find<DesktopBannerView>()?.IsVisible, "the banner is not up");
@@ -51,6 +51,12 @@ public sealed class SteadyFrameAllocationTests
             h.Press(h.WorldToScreen(level.PlayerController!.Transform.Position + new Vector3(0f, 1.2f, 0f)));
             h.DragTo(low, 20);
             Assert.True(level.PlayerController.IsDragging);
+        }
+        if (state == "quests")
+        {
+            for (int i = 0; i < 15; i++) PlayerDataManager.IncreaseDnAProgress(QuestType.Enemy);
+            game.Tap(game.Lobby.btnQuest);
+            Assert.True(game.Ui.UiQuest!.IsShow);
         }
         if (state == "win")
         {
