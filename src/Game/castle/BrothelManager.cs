@@ -26,7 +26,7 @@ public sealed class BrothelManager : Component
     public float cameraSize = 13f;
     /// <summary>Seconds between the interstitials of a long stay.</summary>
     public float inputTimer = 25f;
-    public Vector3 cameraOffset = new(0f, 9.3f, -10f);
+    public Vector3 cameraOffset = new(0f, 7.2f, -10f);
 
     // ---- run-time ------------------------------------------------------------------------
     public int CurrentTowerIndex { get; set; }

@@ -114,6 +114,8 @@ public static class CastleFigures
     private static GameObject BuildRisingCoin()
     {
         var go = Coin("CastleRisingCoin", gem: false, withFlight: false);
+        // It swells to twice this over the guest's head: a small coin, so faces stay in view.
+        go.GetComponent<CoinSprite>()!.Radius = 0.17f;
         go.AddComponent<CustomerCoin>().sprite = go.GetComponent<CoinSprite>();
         return go;
     }

@@ -68,7 +68,7 @@ public static class CastleScene
         float x = CastleLayout.TowerX(index);
         var go = new GameObject("BrothelTower" + Digit(index));
         go.Transform.Position = new Vector3(x, 0f, 0f);
-        go.AddComponent<CastleTowerLook>();
+        go.AddComponent(new CastleTowerLook { variant = index });
         var tower = go.AddComponent<BrothelTower>();
         var t = go.Transform;
         tower.originPlayerSpawn = Spot(t, "PlayerSpawn", new Vector3(0f, 0f, 0f));
@@ -76,7 +76,7 @@ public static class CastleScene
         for (int i = 0; i < BrothelTower.CustomerSpots; i++) tower.originCustomerSpawn.Add(Spot(t, "GuestWait" + Digit(i), new Vector3(1.5f + i * 1.0f, 0f, 0f)));
         tower.topTransform = Spot(t, "Top", new Vector3(0f, CastleLayout.TopY, 0f));
         tower.disappearTransform = Spot(t, "WayHome", new Vector3(CastleLayout.HalfWidth + 4f, 0f, 0f));
-        for (int c = -1; c <= 1; c++) tower.customerCoinTransform.Add(Spot(t, "CoinColumn" + Digit(c + 1), new Vector3(c * CastleLayout.ColumnWidth, CastleLayout.TopY - 0.6f, -1f)));
+        for (int c = -1; c <= 1; c++) tower.customerCoinTransform.Add(Spot(t, "CoinColumn" + Digit(c + 1), new Vector3(c * CastleLayout.ColumnWidth, CastleLayout.TopY + 1.4f, -1f)));
         int count = Math.Min(rooms, BrothelTower.RoomSpots);
         for (int f = 0; f < count; f++) tower.listBrothelRoom.Add(BuildRoom(t, index, f));
         return tower;

@@ -16,8 +16,9 @@ public sealed class CastleTowerLook : Renderer
     private static readonly Color StoneLight = Color.Hex("#F4E0BE");
     private static readonly Color StoneDark = Color.Hex("#C9A77C");
     private static readonly Color Joint = Color.Hex("#B8946A");
-    private static readonly Color Roof = Color.Hex("#E2574C");
-    private static readonly Color RoofDark = Color.Hex("#B63E37");
+    // Each tower has its own roofs, so the second one reads as a new place at a glance.
+    private static readonly Color[] Roofs = { Color.Hex("#E2574C"), Color.Hex("#4C8DF6"), Color.Hex("#9A6BF2") };
+    private static readonly Color[] RoofsDark = { Color.Hex("#B63E37"), Color.Hex("#2F66C2"), Color.Hex("#7048C2") };
     private static readonly Color Wood = Color.Hex("#A8713F");
     private static readonly Color WoodDark = Color.Hex("#7A4E2A");
     private static readonly Color Glass = Color.Hex("#FFE9A8");
@@ -29,6 +30,9 @@ public sealed class CastleTowerLook : Renderer
     private static readonly Color[] Pennants = { Color.Hex("#FF6FB5"), Color.Hex("#FFC83D"), Color.Hex("#4FC3F7") };
 
     private float wind;
+
+    /// <summary>Which tower of the castle this is (its roof colours).</summary>
+    public int variant;
 
     public CastleTowerLook() => SortingLayer = 2;
 
@@ -144,8 +148,9 @@ public sealed class CastleTowerLook : Renderer
         var tip = camera.WorldToScreen(foot + new Vector2(0f, 3.6f));
         var o = 5f;
         list.Triangle(tip + new Vector2(0, -o), left + new Vector2(-o, o * 0.6f), right + new Vector2(o, o * 0.6f), Ink);
-        list.Triangle(tip, left, right, Roof);
-        list.Triangle(tip, new Vector2((tip.X + right.X) * 0.5f, (tip.Y + right.Y) * 0.5f), right, RoofDark);
+        int k = variant % Roofs.Length;
+        list.Triangle(tip, left, right, Roofs[k]);
+        list.Triangle(tip, new Vector2((tip.X + right.X) * 0.5f, (tip.Y + right.Y) * 0.5f), right, RoofsDark[k]);
         Pennant(list, camera, foot + new Vector2(0f, 3.55f), 1.1f, pennant);
     }
 

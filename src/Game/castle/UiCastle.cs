@@ -37,15 +37,16 @@ public sealed class UiCastle : KitScreen
     {
         txtCastle = TitleText!;
         btnBack = BtnClose!;
-        btnPrev = Arrow("BtnPrev", new Vector2(0f, 1f), new Vector2(110, -150), flip: true);
-        btnNext = Arrow("BtnNext", new Vector2(1f, 1f), new Vector2(-110, -150), flip: false);
+        // Under the courtyard, clear of the figures waiting there.
+        btnPrev = Arrow("BtnPrev", new Vector2(0f, 1f), new Vector2(100, -85), flip: true);
+        btnNext = Arrow("BtnNext", new Vector2(1f, 1f), new Vector2(-100, -85), flip: false);
         var fx = UiKit.Node("Confetti", Panel.Transform).Stretch();
         fxConfetti = fx.GameObject.AddComponent<ConfettiBurst>();
     }
 
     private Button Arrow(string name, Vector2 anchor, Vector2 offset, bool flip)
     {
-        var button = UiKit.RoundButton(Panel.Transform, name, UIIcon.Arrow, UiPalette.Orange, 170, anchor, offset);
+        var button = UiKit.RoundButton(Panel.Transform, name, UIIcon.Arrow, UiPalette.Orange, 150, anchor, offset);
         var img = button.GetComponent<Image>();
         if (img != null)
         {

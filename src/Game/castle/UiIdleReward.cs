@@ -50,7 +50,7 @@ public sealed class UiIdleReward : KitScreen
         btnCLose = BtnClose!;
         var castle = UiKit.Badge(Body.Transform, UIIcon.Castle, UiPalette.Gold, 230, new Vector2(0.5f, 0f), new Vector2(0, 130));
         castle.IconScale = 0.6f;
-        txtDescription = UiKit.Label(Body.Transform, "", 50, UiPalette.Ink);
+        txtDescription = UiKit.Label(Body.Transform, "", 56, UiPalette.Ink);
         txtDescription.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(820, 190), new Vector2(0, 360));
         var pill = UiKit.Card(Body.Transform, "RewardPill", new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 560), 75);
         var pillImage = pill.GetComponent<Image>()!;

@@ -250,12 +250,17 @@ public sealed class Monkey : IDisposable
         if (now == known) return;
         long change = (long)now - known;
         if (now < 0) Violation($"{what} went below zero: {known} -> {now}");
-        else if (!WasShown(Math.Abs(change)))
+        else if (!WasShown(Math.Abs(change)) && !PickedUpInLevel(change, what))
             Violation($"{what} changed by {change} ({known} -> {now}) with no such amount on screen; screens [{lastScreens.Trim()}], state {lastState}");
         known = now;
         // What the screen shows now may explain the next change too (coins counted in steps).
         RememberShownNumbers();
     }
+
+    // Coins picked up in a level fly to the counter without a number: they come in tens.
+    private bool PickedUpInLevel(long change, string what) =>
+        what == "coins" && change > 0 && change <= 50 && change % 10 == 0
+        && lastState is GameState.IN_GAME or GameState.END_GAME or GameState.MAZE_INGAME;
 
     // An amount the screen named, or one it named times a multiplier it showed ("100" and "x2").
     private bool WasShown(long amount)

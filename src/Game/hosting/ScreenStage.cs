@@ -12,14 +12,16 @@ public sealed class ScreenStage : IFrameSystem
 {
     private readonly string stage;
     private readonly int level;
+    private readonly IReadOnlyDictionary<string, string> settings;
     private int step;
     private int waitFrames;
     private float shownFor;
     private FeatureStage? feature;
 
-    public ScreenStage(string stage, int level)
+    public ScreenStage(string stage, int level, IReadOnlyDictionary<string, string>? settings = null)
     {
         this.stage = stage;
+        this.settings = settings ?? new Dictionary<string, string>();
         this.level = Math.Max(1, level);
     }
 
@@ -39,7 +41,7 @@ public sealed class ScreenStage : IFrameSystem
             Log.Warning($"--set level={text} is not a whole number; starting from level 1");
             level = 1;
         }
-        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level));
+        runtime.AddSystem(FramePhase.Commit, new ScreenStage(stage, level, options.Settings));
     }
 
     public void Tick(FramePhase phase)
@@ -63,8 +65,9 @@ public sealed class ScreenStage : IFrameSystem
             case 1:
                 if (stage == "castle")
                 {
+                    if (CastleStaging.Wanted(settings)) CastleStaging.Prepare(settings);
                     lobby.OnClickCastle();
-                    step = 99;
+                    step = settings.ContainsKey("castle.show") ? 7 : 99;
                     break;
                 }
                 lobby.OnClickPlay();
@@ -90,6 +93,17 @@ public sealed class ScreenStage : IFrameSystem
             case 6:
                 feature ??= new FeatureStage(stage);
                 if (feature.Tick(lobby)) step = 99;
+                break;
+            case 7:
+                // castle.show=N steps the castle screen on to its N-th tower.
+                if (game.uiController?.UiCastle is not UiCastle castle || !castle.IsShow || LevelTransition.Instance?.IsBusy == true) return;
+                if (BrothelManager.Instance is { } manager && int.TryParse(settings["castle.show"], out int show) && manager.CurrentTowerIndex < show - 1)
+                {
+                    castle.OnClickBtnNext();
+                    waitFrames = 90;
+                    return;
+                }
+                step = 99;
                 break;
             case 5:
                 // A slow window would let the screen's timers run out before the picture is

@@ -121,7 +121,9 @@ public sealed class PopupRateGame : Component
         while (request == null) yield return null;
         if (!request.IsSuccessful)
         {
-            Log.Error(request.Error.ToString());
+            // A desktop without a store page to send the player to is a setting, not a failure.
+            if (request.Error == ReviewErrorCode.PlayStoreNotFound) Log.Warning(request.Error + ": no store page is set up for the rating");
+            else Log.Error(request.Error.ToString());
             EndReview();
             yield break;
         }

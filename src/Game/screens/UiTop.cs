@@ -120,8 +120,23 @@ public sealed class UiTop : UICanvas
     {
         var t = target.Transform;
         t.DoKill();
-        t.DoScale(1.4f, 0.1f).SetLink(this).OnComplete(() => t.DoScale(1f, 0.05f).SetLink(this));
+        t.DoScale(1.4f, 0.1f).SetLink(this).OnComplete(ScaleBackOf(target));
     }
+
+    // The castle's guests pay a coin every few frames: the way back is made once per icon.
+    private Action? coinBack, gemBack;
+
+    private Action ScaleBackOf(RectTransform target)
+    {
+        if (target == transCoin) return coinBack ??= () => ScaleBack(transCoin);
+        if (target == transGem) return gemBack ??= () => ScaleBack(transGem);
+        return NewScaleBack(target);
+    }
+
+    // Apart, so the two cached ways back do not pay for this one's captured target.
+    private Action NewScaleBack(RectTransform target) => () => ScaleBack(target);
+
+    private void ScaleBack(RectTransform target) => target.Transform.DoScale(1f, 0.05f).SetLink(this);
 
     public static UiTop Create(Transform? parent = null)
     {
