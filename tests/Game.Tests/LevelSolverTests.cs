@@ -86,15 +86,18 @@ public class LevelSolverTests
         Assert.Equal("0.0 | auto 0.0", Steps(r));
     }
 
-    [Fact]
-    public void A_boss_is_fought_once_every_tower_is_empty()
+    [Theory]
+    // 5 +4 = 9, x2 = 18; x2 first gives 10 +4 = 14. A boss is beaten only when strictly weaker.
+    [InlineData(12, 2L, 0L, 30)]
+    [InlineData(14, 1L, 1L, 32)]
+    [InlineData(18, 0L, 2L, 0)]
+    public void A_boss_is_fought_once_every_tower_is_empty_and_a_tie_loses(int bossPower, long wins, long losses, int powerAfter)
     {
-        string json = "{'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Boss','bossPower':12},'towers':[{'floors':" + Floors(E(4), "{'template':'Shield','position':1,'power':2,'operator':'MUL'}") + "}]}";
+        string json = "{'level':{'defaultPlayerPower':5,'gameplayType':'BOSS','towerType':'HORIZONTAL','bossTemplate':'Boss','bossPower':" + bossPower + "},'towers':[{'floors':" + Floors(E(4), "{'template':'Shield','position':1,'power':2,'operator':'MUL'}") + "}]}";
         var r = LevelSolver.Solve(Parse(json));
 
-        // 5 +4 = 9, x2 = 18 beats 12; x2 first gives 10 +4 = 14, which beats it as well.
-        Assert.Equal((2L, 0L), (r.WinningOrders, r.LosingOrders));
-        Assert.Equal(30, r.WinningOrder[^1].PowerAfter);
+        Assert.Equal((wins, losses), (r.WinningOrders, r.LosingOrders));
+        if (wins > 0) Assert.Equal(powerAfter, r.WinningOrder[^1].PowerAfter);
     }
 
     [Fact]
