@@ -50,7 +50,15 @@ public static class EquipmentDrawing
                 // The weapon alone, slanted, its grip low on the left.
                 var dir = Vector2.Normalize(new Vector2(0.55f, 0.8f));
                 var hand = new Vector2(-0.18f, 0.18f);
-                float len = scratch.Weapon is StickWeapon.SCYTHE or StickWeapon.SWORD ? 0.95f : 1.25f;
+                // Each kind is drawn so that it fills the picture: a dagger is far shorter than a scythe.
+                float len = scratch.Weapon switch
+                {
+                    StickWeapon.SCYTHE or StickWeapon.SWORD => 0.95f,
+                    StickWeapon.KNIFE => 2.3f,
+                    StickWeapon.HANDGUN => 2.1f,
+                    StickWeapon.RIFLE or StickWeapon.SHOTGUN or StickWeapon.MINIGUN => 1.1f,
+                    _ => 1.25f,
+                };
                 c.Px = height * len;
                 c.OutlinePx = Math.Clamp(height * 0.025f, 1.5f, 5f);
                 StickWeaponPainter.Draw(in c, scratch, hand / len, dir);

@@ -41,7 +41,6 @@ public static class EquipmentLooks
             look.HeadGear = head.look.Gear;
             look.GearColor = head.look.Color;
             look.GearAccent = head.look.Accent;
-            look.ArmourColor = head.look.Color;
             look.HeadReplaced = !IsWornOverHead(head.idSkin) || IsWholeHead(head.look.Gear);
             return;
         }

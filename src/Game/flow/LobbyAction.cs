@@ -51,6 +51,8 @@ public sealed class LobbyAction : QuarzelFSMAction
                 ui.UiPickingWeapon.Show(true);
                 return;
             }
+            // Without the weapon pick its levels go straight on to the equipment trial, where it applies.
+            if (UiPopupTrySkin.TryOffer()) return;
         }
 
         StartCameraIntroduction(lobbyManager);

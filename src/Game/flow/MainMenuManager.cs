@@ -28,10 +28,6 @@ public sealed class MainMenuManager : Component
     /// <summary>0 = main view, 1 = shop view.</summary>
     public int CameraIndex { get; set; }
 
-    /// <summary>Opens the shop when the player arrives from an end-of-level shop button; the shop
-    /// screen hands this in when it exists.</summary>
-    public static Action? OpenShop { get; set; }
-
     protected override void Awake()
     {
         Instance = this;
@@ -65,9 +61,10 @@ public sealed class MainMenuManager : Component
         EquipmentRewards.Granted += OnEquipmentGranted;
         var game = GameManager.Instance;
         var ui = game?.uiController;
-        if (game != null && game.isClickBtnShopEndgame && OpenShop != null)
+        // The end screens' shop button: the menu opens on the shop, in its view, and only this once.
+        if (game != null && game.isClickBtnShopEndgame && ui?.ShopCharacter != null)
         {
-            OpenShop();
+            ui.OpenShopCharacter();
             CameraIndex = 1;
             game.isClickBtnShopEndgame = false;
             return;

@@ -48,6 +48,9 @@ public static class MasterScene
         ui.UiCastle = UiCastle.Create(screens.Transform);
         ui.UiIdleReward = UiIdleReward.Create(screens.Transform);
         EquipmentIcon.Painter = EquipmentDrawing.DrawIcon;
+        ui.ShopCharacter = ShopCharacter.Create(screens.Transform);
+        ui.UiInventory = UiInventory.Create(screens.Transform);
+        ui.UiPopupTrySkin = UiPopupTrySkin.Create(screens.Transform);
         FeatureScreens.Build(ui, screens.Transform);
         var settingsCanvas = UiKit.Canvas(nameof(UISetting), SettingsCanvasOrder, screens.Transform);
         ui.UiSetting = UISetting.Create(settingsCanvas.Transform);

@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose, daily, wheel, wheelspin, gacha, gachaspin, games; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, wheel, wheelspin, gacha, gachaspin, games, shop; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class ScreenStage : IFrameSystem
     private int waitFrames;
     private float shownFor;
     private FeatureStage? feature;
+    private ShopStage? shopStage;
 
     public ScreenStage(string stage, int level, IReadOnlyDictionary<string, string>? settings = null)
     {
@@ -59,7 +60,8 @@ public sealed class ScreenStage : IFrameSystem
                 if (stage != "rate") PlayerDataManager.Store.SetInt(Helper.showRate, 1);
                 lobby.Show(false);
                 lobby.Show(true);
-                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : 1;
+                shopStage ??= new ShopStage(stage, settings);
+                step = stage == "lobby" ? 99 : FeatureStage.Opens(stage) ? 6 : shopStage.Applies ? 20 : 1;
                 waitFrames = 20;
                 break;
             case 1:
@@ -89,6 +91,10 @@ public sealed class ScreenStage : IFrameSystem
                     win.Show(false);
                     step = 99;
                 }
+                break;
+            case 20:
+                if (shopStage!.Tick(lobby)) step = stage == "shop" ? 99 : 1;
+                waitFrames = 10;
                 break;
             case 6:
                 feature ??= new FeatureStage(stage);

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 namespace Quarzel.Game.Tests.Features;
 
 /// <summary>The shipped catalogue and the mistakes its reader must catch before the game sells anything.</summary>
+[Collection("Serial")]
 public sealed class ShopCatalogTests
 {
     private static string ShippedText => File.ReadAllText(Assets.PathOf(DataShopSkin.FileName));

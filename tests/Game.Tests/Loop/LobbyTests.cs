@@ -4,7 +4,7 @@ namespace Quarzel.Game.Tests.Loop;
 [Collection("Serial")]
 public sealed class LobbyTests
 {
-    public static TheoryData<string> LaterDoors => new() { "btnSkin", "btnChallenge" };
+    public static TheoryData<string> LaterDoors => new() { "btnChallenge" };
 
     [Theory]
     [MemberData(nameof(LaterDoors))]

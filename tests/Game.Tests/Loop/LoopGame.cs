@@ -21,7 +21,9 @@ internal sealed class LoopGame : IDisposable
         Harness = GameHarness.Start(options, now: now);
         PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
         Assert.True(Harness.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LevelTransition.Instance?.IsBusy == false
-            && LoadingStartManager.Instance?.IsFinished != false, 30f), "the lobby never showed");
+            && LoadingStartManager.Instance?.IsFinished != false, 30f),
+            $"the lobby never showed: lobby {GameManager.Instance?.uiController?.UiMainLobby?.IsShow}, curtain busy {LevelTransition.Instance?.IsBusy}, "
+            + $"loading finished {LoadingStartManager.Instance?.IsFinished}, state {GameManager.Instance?.CurrentGameState}");
         Harness.RunFrames(2);
         // The launch may open with an app-open ad over the lobby; the player closes it.
         if (DesktopAdScreen.Instance?.IsShowing == true) CloseAd();
@@ -64,6 +66,13 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
+        // The equipment trial of its levels stands before play: this player declines it.
+        Harness.RunUntil(() => State == GameState.IN_GAME || Ui.UiPopupTrySkin?.IsShow == true, 25f);
+        if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+        {
+            Harness.RunSeconds(0.4f);
+            Tap(trial.btnNoThanks);
+        }
         bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
@@ -79,6 +88,74 @@ internal sealed class LoopGame : IDisposable
         Assert.True(Harness.RunUntil(() => screen.IsShow, 5f), $"no {result} screen");
         Harness.RunFrames(1);
         if (settle) Harness.RunSeconds(0.6f);
+    }
+
+    /// <summary>Plays the level being shown along the order the level checker finds to win it,
+    /// grabbing the hero where he is drawn and letting go over each floor.</summary>
+    public void WinByDragging()
+    {
+        var lobby = LobbyManager.instance!;
+        foreach (var (_, floor) in WinningMoves()) PlayMove(floor);
+        Assert.True(Harness.RunUntil(() => State == GameState.END_GAME, 15f), "the level never ended");
+        Assert.Equal(LevelResult.Win, lobby.Result);
+    }
+
+    /// <summary>The moves the level checker finds to win the level being shown, each with the
+    /// floor to drop the hero on (the game's own automatic moves left out).</summary>
+    public List<(SolverMove Move, Floor Floor)> WinningMoves()
+    {
+        var lobby = LobbyManager.instance!;
+        var entry = EngineRuntime.Current!.Scenes.Catalog[lobby.GameObject.Scene!.BuildIndex];
+        var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
+        var solved = LevelSolver.Solve(level);
+        Assert.True(solved.Winnable, $"{entry.File} cannot be won");
+        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
+        var floors = new List<List<Floor>>();
+        for (int t = 0; t < lobby.listTower.Count; t++)
+        {
+            var tower = lobby.listTower[t];
+            bool top = t == lobby.listTower.Count - 1;
+            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
+            var map = new List<Floor>();
+            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
+            floors.Add(map);
+        }
+        var moves = new List<(SolverMove, Floor)>();
+        foreach (var move in solved.WinningOrder)
+            if (move.Tower >= 0 && !move.Auto) moves.Add((move, floors[move.Tower][move.Floor]));
+        return moves;
+    }
+
+    /// <summary>Drops the hero on a floor and runs until the move is over.</summary>
+    public void PlayMove(Floor floor)
+    {
+        var lobby = LobbyManager.instance!;
+        var hero = lobby.PlayerController!;
+        DropHeroOn(hero, floor);
+        Harness.RunUntil(() => hero.IsControllable || lobby.Result != LevelResult.NotDecided || State == GameState.END_GAME, 10f);
+    }
+
+    /// <summary>Grabs the hero where he is drawn and lets go over a floor, once he can be moved.</summary>
+    public void DropHeroOn(PlayerController hero, Floor floor)
+    {
+        Harness.RunUntil(() => !floor.IsLock && hero.IsControllable, 3f);
+        Harness.RunSeconds(1.2f);
+        Harness.PressWorld(hero.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f));
+        Harness.DragToWorld(floor.Transform.Position + new System.Numerics.Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
+        Harness.Release();
+        Harness.RunFrames(2);
+    }
+
+    /// <summary>Presses a way out of a level and runs until the menu is up, closing the
+    /// interstitial that may stand on the way; true once <paramref name="arrived"/> holds.</summary>
+    public bool LeaveTo(Component button, Func<bool> arrived, float maxSeconds = 20f)
+    {
+        Tap(button);
+        return Harness.RunUntil(() =>
+        {
+            if (DesktopAdScreen.Instance?.IsShowing == true && DesktopAdScreen.Instance.btnClose.GameObject.ActiveInHierarchy) Tap(DesktopAdScreen.Instance.btnClose);
+            return arrived() && !Curtain.IsBusy && DesktopAdScreen.Instance?.IsShowing != true;
+        }, maxSeconds);
     }
 
     public bool IsDrawn(Component widget) => widget.GameObject.ActiveInHierarchy;

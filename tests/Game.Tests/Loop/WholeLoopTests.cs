@@ -26,7 +26,7 @@ public sealed class WholeLoopTests
             {
                 Assert.Equal(level, game.Game.DisplayLevel);
                 Assert.True(game.Harness.ShowsText("Level " + level.ToString(CultureInfo.InvariantCulture)));
-                WinByDragging(game);
+                game.WinByDragging();
                 Assert.True(game.Harness.RunUntil(() => game.Win.IsShow, 5f), $"level {level}: no win screen");
                 game.Harness.RunSeconds(1.3f);
                 // From level 4 the game asks once for a rating; the player declines.
@@ -82,42 +82,8 @@ public sealed class WholeLoopTests
         }
     }
 
-    /// <summary>Plays the level being shown along the order the level checker finds to win it,
-    /// grabbing the hero where he is drawn and letting go over each floor.</summary>
-    internal static void WinByDragging(LoopGame game)
-    {
-        var lobby = LobbyManager.instance!;
-        var entry = EngineRuntime.Current!.Scenes.Catalog[lobby.GameObject.Scene!.BuildIndex];
-        var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
-        var solved = LevelSolver.Solve(level);
-        Assert.True(solved.Winnable, $"{entry.File} cannot be won");
-        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
-        var floors = new List<List<Floor>>();
-        for (int t = 0; t < lobby.listTower.Count; t++)
-        {
-            var tower = lobby.listTower[t];
-            bool top = t == lobby.listTower.Count - 1;
-            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
-            var map = new List<Floor>();
-            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floors.Add(map);
-        }
-        var hero = lobby.PlayerController!;
-        foreach (var move in solved.WinningOrder)
-        {
-            if (move.Tower < 0 || move.Auto) continue;
-            var floor = floors[move.Tower][move.Floor];
-            game.Harness.RunUntil(() => !floor.IsLock && hero.IsControllable, 3f);
-            game.Harness.RunSeconds(1.2f);
-            game.Harness.PressWorld(hero.Transform.Position + new Vector3(0f, 1.2f, 0f));
-            game.Harness.DragToWorld(floor.Transform.Position + new Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f));
-            game.Harness.Release();
-            game.Harness.RunFrames(2);
-            game.Harness.RunUntil(() => hero.IsControllable || lobby.Result != LevelResult.NotDecided || game.State == GameState.END_GAME, 10f);
-        }
-        Assert.True(game.Harness.RunUntil(() => game.State == GameState.END_GAME, 15f), $"{entry.File}: the level never ended");
-        Assert.Equal(LevelResult.Win, lobby.Result);
-    }
+    /// <summary>Plays the level being shown along the order the level checker finds to win it.</summary>
+    internal static void WinByDragging(LoopGame game) => game.WinByDragging();
 }
 
 /// <summary>A game closed on the win screen, before its reward is taken.</summary>
