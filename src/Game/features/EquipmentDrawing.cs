@@ -12,7 +12,7 @@ namespace Quarzel;
 /// </summary>
 public static class EquipmentDrawing
 {
-    private static readonly float[] restPose = StickChannel.CreateDefaultPose();
+    private static readonly float[] restPose = IconPose();
     private static readonly StickFigureLook scratch = new();
     private static readonly StickPetLook petScratch = new();
     private static readonly Color Outline = Color.Hex("#22202E");
@@ -74,6 +74,17 @@ public static class EquipmentDrawing
         }
     }
 
+    // Standing proud with the arms held out a little, so a suit of armour is not hidden behind them.
+    private static float[] IconPose()
+    {
+        var pose = StickChannel.CreateDefaultPose();
+        pose[StickChannel.ArmFront] = 48f;
+        pose[StickChannel.ElbowFront] = 30f;
+        pose[StickChannel.ArmBack] = -40f;
+        pose[StickChannel.ElbowBack] = -20f;
+        return pose;
+    }
+
     /// <summary>The item's icon in a square of <paramref name="side"/> pixels about <paramref name="center"/>
     /// (the reward screens' <see cref="EquipmentIcon"/> draws with this).</summary>
     public static void DrawIcon(UIPainter painter, TypeEquipment type, int id, Vector2 center, float side)
@@ -81,9 +92,27 @@ public static class EquipmentDrawing
         var bounds = new UIRect(center.X - side * 0.5f, center.Y - side * 0.5f, side, side);
         if (!painter.IsVisible(bounds)) return;
         painter.BeginShapes(bounds);
-        float height = type switch { TypeEquipment.Pet => side * 0.78f, TypeEquipment.Weapon => side * 0.78f, _ => side * 0.86f };
-        var ground = center + new Vector2(type == TypeEquipment.Weapon ? -side * 0.05f : 0f, height * 0.5f);
+        // A head piece is shown on the head and shoulders, an armour on the upper body: they are
+        // drawn larger and cut off at the square's foot.
+        float height = type switch
+        {
+            TypeEquipment.Head => side * 1.5f,
+            TypeEquipment.Armor => side * 1.2f,
+            TypeEquipment.Pet or TypeEquipment.Weapon => side * 0.78f,
+            _ => side * 0.86f,
+        };
+        var ground = type switch
+        {
+            // The head in the middle of the square; the armour from the top of the head down.
+            TypeEquipment.Head => center + new Vector2(-side * 0.08f, side * 1.22f),
+            TypeEquipment.Armor => center + new Vector2(-side * 0.04f, side * 0.76f),
+            TypeEquipment.Weapon => center + new Vector2(-side * 0.05f, height * 0.5f),
+            _ => center + new Vector2(0f, height * 0.5f),
+        };
+        bool cut = type is TypeEquipment.Head or TypeEquipment.Armor;
+        if (cut) painter.List.PushClip(bounds.Position, bounds.Size);
         Draw(painter.List, type, id, ground, height, painter.Alpha);
+        if (cut) painter.List.PopClip();
     }
 
     private static void Dress(DataShopSkin catalogue, TypeEquipment type, DataShop item)

@@ -11,8 +11,8 @@ namespace Quarzel;
 public sealed class UiInventory : KitScreen
 {
     public const int CanvasOrder = 50;
-    private const int Columns = 4;
-    private static readonly Vector2 ItemSize = new(190, 230);
+    private const int Columns = 3;
+    private static readonly Vector2 ItemSize = new(250, 280);
 
     public RectTransform layoutGroup = null!;
     public Button btnClose = null!;
@@ -122,7 +122,7 @@ public sealed class ItemInventory : Component
         bg.Raised = true;
         bg.OutlineWidth = 5;
         bg.RaycastTarget = false;
-        var pic = UiKit.Node("Icon", rt.Transform).Place(new Vector2(0.5f, 0f), new Vector2(size.X - 30, size.Y - 96), new Vector2(0, 10));
+        var pic = UiKit.Node("Icon", rt.Transform).Place(new Vector2(0.5f, 0f), new Vector2(size.X - 20, size.Y - 96), new Vector2(0, 6));
         var icon = pic.GameObject.AddComponent<EquipmentIcon>();
         var equip = UiKit.BigButton(rt.Transform, "BtnEquip", UIIcon.None, "USE", UiPalette.Green, new Vector2(size.X - 24, 76), new Vector2(0.5f, 1f), new Vector2(0, -10), out var caption);
         caption.FontSize = 40;

@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose, daily, wheel, wheelspin, gacha, gachaspin, games, shop; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, wheel, wheelspin, gacha, gachaspin, games, shop, bag; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>
@@ -77,7 +77,7 @@ public sealed class ScreenStage : IFrameSystem
                 break;
             case 2:
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
-                step = stage == "ingame" ? 99 : 3;
+                step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
                 break;
             case 3:
@@ -91,6 +91,11 @@ public sealed class ScreenStage : IFrameSystem
                     win.Show(false);
                     step = 99;
                 }
+                break;
+            case 8:
+                // The in-level bag, opened with its button.
+                (game.uiController?.UiIngame as UiIngame)?.OnClickInventory();
+                step = 99;
                 break;
             case 20:
                 if (shopStage!.Tick(lobby)) step = stage == "shop" ? 99 : 1;

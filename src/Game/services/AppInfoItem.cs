@@ -190,6 +190,12 @@ public sealed class AppInfoItem : Component
         {
             videoPlayer.Update();
             if (nowState == State.Loading && videoPlayer.IsPrepared) OnVideoReady(videoPlayer);
+            else if (videoPlayer.Error != null)
+            {
+                // No decoder or a broken file: the slot stays hidden and tries again when next shown.
+                StopVideo();
+                nowState = State.None;
+            }
         }
     }
 

@@ -47,8 +47,8 @@ internal static class StickBodyPainter
         {
             case StickArmour.Vest:
             {
-                for (int pass = 0; pass < 2; pass++) c.Seg(a, b, 0.15f, col, pass == 0);
-                c.Seg(a + right * 0.035f, b + right * 0.035f, 0.15f * 0.25f, col.Shade(0.35f), outline: false);
+                for (int pass = 0; pass < 2; pass++) c.Seg(a, b, 0.2f, col, pass == 0);
+                c.Seg(a + right * 0.05f, b + right * 0.05f, 0.05f, col.Shade(0.35f), outline: false);
                 c.Seg(a, b, 0.02f, col.Shade(-0.3f), outline: false);
                 for (int i = 0; i < 3; i++) c.Circle(Vector2.Lerp(a, b, 0.2f + 0.3f * i) + right * 0.012f, 0.013f, accent, outline: false);
                 break;
@@ -58,7 +58,7 @@ internal static class StickBodyPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(j.Hips + up * 0.02f, b, 0.17f, col, o);
+                    c.Seg(j.Hips + up * 0.02f, b, 0.22f, col, o);
                     c.Circle(j.Shoulder, 0.07f, col, o);
                 }
                 // Rings: rows of small dark links, offset every other row.
@@ -66,7 +66,7 @@ internal static class StickBodyPainter
                 {
                     var mid = Vector2.Lerp(j.Hips + up * 0.04f, b, row / 4f);
                     float shift = (row & 1) == 0 ? 0f : 0.022f;
-                    for (int k = -1; k <= 1; k++) c.Circle(mid + right * (k * 0.045f + shift), 0.011f, col.Shade(-0.4f), outline: false);
+                    for (int k = -2; k <= 1; k++) c.Circle(mid + right * (k * 0.042f + 0.02f + shift), 0.012f, col.Shade(-0.4f), outline: false);
                 }
                 c.Seg(j.Hips + up * 0.03f - right * 0.08f, j.Hips + up * 0.03f + right * 0.08f, 0.03f, accent, outline: false);
                 break;
@@ -78,13 +78,13 @@ internal static class StickBodyPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(a - up * 0.02f, b, 0.18f, col, o);
+                    c.Seg(a - up * 0.02f, b, 0.24f, col, o);
                     c.Quad(pad - right * 0.09f + up * 0.03f, pad + right * 0.09f + up * 0.03f, pad + right * 0.11f - up * 0.09f, pad - right * 0.11f - up * 0.09f, col, o);
                 }
                 for (int i = 0; i < 3; i++)
                 {
                     var band = Vector2.Lerp(a, b, 0.15f + 0.33f * i);
-                    c.Seg(band - right * 0.075f, band + right * 0.075f, 0.018f, col.Shade(-0.35f), outline: false);
+                    c.Seg(band - right * 0.1f, band + right * 0.1f, 0.02f, col.Shade(-0.35f), outline: false);
                 }
                 c.Seg(a + up * 0.01f, b - up * 0.01f, 0.014f, accent, outline: false);
                 c.Seg(pad - right * 0.08f - up * 0.03f, pad + right * 0.09f - up * 0.03f, 0.014f, accent, outline: false);
@@ -95,8 +95,8 @@ internal static class StickBodyPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(a, b, 0.18f, col, o);
-                    c.Circle(j.Shoulder + up * 0.01f, 0.078f, col, o);
+                    c.Seg(a, b, 0.23f, col, o);
+                    c.Circle(j.Shoulder + up * 0.01f, 0.085f, col, o);
                 }
                 c.Seg(a + right * 0.04f, b + right * 0.04f, 0.04f, col.Shade(0.4f), outline: false);
                 var chest = Vector2.Lerp(a, b, 0.62f);
@@ -122,7 +122,7 @@ internal static class StickBodyPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(j.Hips - up * 0.01f, b, 0.19f, col, o);
+                    c.Seg(j.Hips - up * 0.01f, b, 0.24f, col, o);
                     c.Circle(pad, 0.085f, col, o);
                 }
                 c.Seg(j.Hips + up * 0.02f - right * 0.09f, j.Hips + up * 0.02f + right * 0.09f, 0.035f, col.Shade(-0.3f), outline: false);
@@ -138,10 +138,10 @@ internal static class StickBodyPainter
                 for (int pass = 0; pass < 2; pass++)
                 {
                     bool o = pass == 0;
-                    c.Seg(a, b, 0.17f, col, o);
-                    c.Circle(j.Shoulder, 0.068f, col, o);
+                    c.Seg(a, b, 0.22f, col, o);
+                    c.Circle(j.Shoulder, 0.075f, col, o);
                 }
-                c.Seg(a + right * 0.035f, b + right * 0.035f, 0.17f * 0.25f, col.Shade(0.35f), outline: false);
+                c.Seg(a + right * 0.05f, b + right * 0.05f, 0.055f, col.Shade(0.35f), outline: false);
                 c.Circle(j.Shoulder + up * 0.02f, 0.028f, col.Shade(0.45f), outline: false);
                 break;
             }
