@@ -49,20 +49,10 @@ public sealed class D_Gacha
     public float maxDeacc;
     public WSprites[] ws = Array.Empty<WSprites>();
 
-    private static D_Gacha? shipped;
-    private static bool loaded;
-
-    static D_Gacha() => GameHost.ResettingStatics += () => { shipped = null; loaded = false; };
+    private static readonly ShippedTable<D_Gacha> shipped = new(RewardTables.GachaFile, Parse);
 
     /// <summary>The shipped gacha; null (logged) when the file has problems.</summary>
-    public static D_Gacha? Shipped
-    {
-        get
-        {
-            if (!loaded) { shipped = RewardTables.Load(RewardTables.GachaFile, Parse); loaded = true; }
-            return shipped;
-        }
-    }
+    public static D_Gacha? Shipped => shipped.Value;
 
     internal static D_Gacha? Parse(JsonFields root)
     {

@@ -36,20 +36,8 @@ public sealed class UiPopupRewardGacha : KitScreen
     protected override void BuildContent()
     {
         var panel = Panel.Transform;
-        var reveal = UiKit.Node("Reveal", panel).Place(new Vector2(0.5f, 0f), new Vector2(420, 420), new Vector2(0, 140));
-        var rays = UiKit.Node("Rays", reveal.Transform).Stretch(-70, -70, -70, -70);
-        rays.GameObject.AddComponent<RewardRays>();
-        var disc = UiKit.Node("Disc", reveal.Transform).Stretch().GameObject.AddComponent<Image>();
-        disc.Shape = ImageShape.Circle;
-        disc.Color = Color.Hex("#FFE9A8");
-        disc.OutlineWidth = 6;
-        disc.Raised = true;
-        disc.RaycastTarget = false;
-        var icon = UiKit.Node("Currency", reveal.Transform).Stretch(90, 80, 90, 100);
-        imgCurrency = icon.GameObject.AddComponent<Image>();
-        imgCurrency.Shape = ImageShape.None;
-        imgCurrency.IconScale = 1f;
-        imgCurrency.RaycastTarget = false;
+        var reveal = RewardReveal.Create(panel, 420, 140, out _);
+        imgCurrency = RewardReveal.Currency(reveal.Transform, UIIcon.Coin, 90, 80, 90, 100);
         var item = UiKit.Node("Item", reveal.Transform).Stretch(60, 60, 60, 60);
         finalDrop = item.GameObject.AddComponent<EquipmentIcon>();
         txtAmount = UiKit.Label(panel, "", 84, UiPalette.Gold, TextAnchor.MiddleCenter, outline: 7);
