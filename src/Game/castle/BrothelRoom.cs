@@ -347,6 +347,7 @@ public sealed class BrothelRoom : Component
         if (template != null)
         {
             var flying = SimplePool.Spawn(template, from);
+            if (flying != null) flying.Transform.LocalScale = Vector3.One;
             SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Coin);
             var label = gem ? gemText : coinText;
             flying?.GetComponent<CoinController>()?.Init(label != null ? label.Transform.Position : Transform.Position);

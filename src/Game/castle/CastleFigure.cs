@@ -127,4 +127,5 @@ public abstract class CastleFigure : Component, IPointerDownHandler, IDragHandle
     }
 
     protected static bool IsFirstTimePhase => PlayerDataManager.GetFirstTimeBrothel();
+
 }

@@ -11,7 +11,7 @@ namespace Quarzel;
 /// while a princess is in that room; when his time is used up he hops down from the tower and
 /// walks off home.
 /// </summary>
-public sealed class Customer : CastleFigure
+public sealed class Customer : RoomFigure
 {
     public const float CoinSeconds = 2f;
     public const string GoldLabel = "customer_gold_castle";
@@ -30,8 +30,6 @@ public sealed class Customer : CastleFigure
     private Routine? goingHome;
 
     public bool Controllable { get; set; } = true;
-    /// <summary>The room he stands in; none while he waits.</summary>
-    public BrothelRoom? PreviousBlock { get; set; }
     /// <summary>The room he pays in.</summary>
     public BrothelRoom? ParentRoom { get; set; }
     public float CountTime => countTime;
@@ -178,39 +176,27 @@ public sealed class Customer : CastleFigure
 
     private void DropInto(BrothelRoom target)
     {
-        var manager = BrothelManager.Instance;
-        var from = PreviousBlock;
-        bool waiting = from == null;
-        if (from != null && CurrentPos != null) from.CustomerExit(this, CurrentPos);
-        else
-        {
-            PlayerDataManager.SetCustomerQuantity(PlayerDataManager.GetCustomerQuantity() - 1);
-            manager?.CurrentCustomerWaiting.Remove(this);
-        }
-        var spot = target.CalculateCustomerSpawnPos();
-        if (spot == null)
-        {
-            if (from != null && CurrentPos != null) from.CustomerEnter(this, CurrentPos);
-            else
-            {
-                PlayerDataManager.SetCustomerQuantity(PlayerDataManager.GetCustomerQuantity() + 1);
-                manager?.CurrentCustomerWaiting.Add(this);
-            }
-            SetPositionAfterRelease();
-            return;
-        }
-        CurrentPos = spot;
-        SetPositionAfterRelease();
-        target.CustomerEnter(this, spot);
-        Transform.SetParent(target.Transform, worldPositionStays: true);
-        FaceForSlot(target.CustomerPlaceOf(spot));
+        bool waiting = PreviousBlock == null;
+        if (!MoveInto(target)) return;
         if (waiting && PlayerDataManager.GetFirstTimeBrothelCustomer())
         {
             CastleHints.Hide(CastleHint.Customer);
             PlayerDataManager.SetFirstTimeBrothelCustomer();
         }
-        PreviousBlock = target;
     }
+
+    protected override void LeaveWaiting(int leaving)
+    {
+        PlayerDataManager.SetCustomerQuantity(PlayerDataManager.GetCustomerQuantity() - leaving);
+        var waiting = BrothelManager.Instance?.CurrentCustomerWaiting;
+        if (leaving > 0) waiting?.Remove(this);
+        else waiting?.Add(this);
+    }
+
+    protected override void LeavePlace(BrothelRoom room, Transform spot) => room.CustomerExit(this, spot);
+    protected override void TakePlace(BrothelRoom room, Transform spot) => room.CustomerEnter(this, spot);
+    protected override Transform? FreePlace(BrothelRoom room) => room.CalculateCustomerSpawnPos();
+    protected override int PlaceOf(BrothelRoom room, Transform? spot) => room.CustomerPlaceOf(spot);
 
     public override void SetPositionAfterRelease()
     {

@@ -7,11 +7,8 @@ namespace Quarzel;
 /// A rescued princess in the castle. She waits on the tower's waiting spots until the player
 /// drops her into an open room, and can be moved between rooms as often as the player likes.
 /// </summary>
-public sealed class GirlBrothel : CastleFigure
+public sealed class GirlBrothel : RoomFigure
 {
-    /// <summary>The room she stands in; none while she waits.</summary>
-    public BrothelRoom? PreviousBlock { get; set; }
-
     public GirlBrothel() => offset = new System.Numerics.Vector3(0f, -2f, 0f);
 
     protected override void OnEnable()
@@ -72,39 +69,26 @@ public sealed class GirlBrothel : CastleFigure
 
     private void DropInto(BrothelRoom target)
     {
-        var manager = BrothelManager.Instance;
-        var from = PreviousBlock;
-        bool waiting = from == null;
-        // Her old place is given up first, so a full room she already stands in still takes her back.
-        if (from != null && CurrentPos != null) from.GirlExit(this, CurrentPos);
-        else
-        {
-            PlayerDataManager.SetGirlQuantity(PlayerDataManager.GetGirlQuantity() - 1);
-            manager?.CurrentHotGirlWaiting.Remove(this);
-        }
-        var spot = target.CalculateGirlSpawnPos();
-        if (spot == null)
-        {
-            if (from != null && CurrentPos != null) from.GirlEnter(this, CurrentPos);
-            else
-            {
-                PlayerDataManager.SetGirlQuantity(PlayerDataManager.GetGirlQuantity() + 1);
-                manager?.CurrentHotGirlWaiting.Add(this);
-            }
-            SetPositionAfterRelease();
-            return;
-        }
-        CurrentPos = spot;
-        SetPositionAfterRelease();
-        target.GirlEnter(this, spot);
-        FaceForSlot(target.GirlPlaceOf(spot));
-        Transform.SetParent(target.Transform, worldPositionStays: true);
+        bool waiting = PreviousBlock == null;
+        if (!MoveInto(target)) return;
         if (IsFirstTimePhase && waiting)
         {
             CastleHints.Hide(CastleHint.Girl);
             PlayerDataManager.SetFirstTimeBrothel();
             if (PlayerDataManager.GetFirstTimeBrothelCustomer()) CastleHints.Show(CastleHint.Customer);
         }
-        PreviousBlock = target;
     }
+
+    protected override void LeaveWaiting(int leaving)
+    {
+        PlayerDataManager.SetGirlQuantity(PlayerDataManager.GetGirlQuantity() - leaving);
+        var waiting = BrothelManager.Instance?.CurrentHotGirlWaiting;
+        if (leaving > 0) waiting?.Remove(this);
+        else waiting?.Add(this);
+    }
+
+    protected override void LeavePlace(BrothelRoom room, Transform spot) => room.GirlExit(this, spot);
+    protected override void TakePlace(BrothelRoom room, Transform spot) => room.GirlEnter(this, spot);
+    protected override Transform? FreePlace(BrothelRoom room) => room.CalculateGirlSpawnPos();
+    protected override int PlaceOf(BrothelRoom room, Transform? spot) => room.GirlPlaceOf(spot);
 }

@@ -72,6 +72,19 @@ public sealed class CastleStoreTests
         Assert.InRange(guests[0].CountTime, 0f, 1f);
     }
 
+    [Theory]
+    [InlineData(999, 5, 998)]
+    [InlineData(-7, 0, -7)]
+    public void A_count_of_waiting_girls_beyond_the_courtyard_shows_what_fits_and_keeps_the_rest(int stored, int shown, int afterOne)
+    {
+        using var game = new CastleGame(null, null, "ads.interstitialFill=0");
+        PlayerDataManager.SetGirlQuantity(stored);
+        game.Enter();
+        Assert.Equal(shown, game.Manager.CurrentHotGirlWaiting.Count);
+        if (shown > 0) game.Drop(game.Manager.CurrentHotGirlWaiting[0], game.Room(0));
+        Assert.Equal(afterOne, PlayerDataManager.GetGirlQuantity());
+    }
+
     [Fact]
     public void The_shipped_room_table_reads_cleanly_and_keeps_every_key_number_one_digit()
     {
