@@ -17,10 +17,7 @@ public class CastleFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        game = GameHarness.Start(new GameOptions { Headless = true, Seed = 11 });
-        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        PlayerDataManager.Store.SetInt(Helper.showRate, 1);
-        game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished != false, 30f);
+        game = LobbyGame.Start(11);
         var manager = GameManager.Instance!;
         while (manager.DisplayLevel < 6) manager.IncreaseLevel();
         CastleStaging.Prepare(open: BrothelTower.RoomSpots, party: BrothelTower.RoomSpots, girls: 5, secondTower: false, hoursAway: 0);

@@ -14,10 +14,7 @@ public class EndgameFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        game = GameHarness.Start(new GameOptions { Headless = true, Seed = 7 });
-        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        PlayerDataManager.Store.SetInt(Helper.showRate, 1);
-        game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished != false, 30f);
+        game = LobbyGame.Start(7);
         var manager = GameManager.Instance!;
         while (manager.DisplayLevel < 4) manager.IncreaseLevel();
         ((UiMainLobby)manager.uiController!.UiMainLobby!).OnClickPlay();

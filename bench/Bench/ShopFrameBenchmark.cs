@@ -16,10 +16,7 @@ public class ShopFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        game = GameHarness.Start(new GameOptions { Headless = true, Seed = 7 });
-        PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        PlayerDataManager.Store.SetInt(Helper.showRate, 1);
-        game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished != false, 30f);
+        game = LobbyGame.Start(7);
         PlayerDataManager.SetUnlockSkin(TypeEquipment.Pet, 6);
         PlayerDataManager.SetUnlockSkin(TypeEquipment.Skin, 6);
         var manager = GameManager.Instance!;

@@ -207,16 +207,9 @@ public sealed class ItemSkinShop : Component
         var btnView = view.GameObject.AddComponent<Button>();
         btnView.PlaysClickSound = false;
 
-        var mark = UiKit.Node("Equipped", rt.Transform).Place(new Vector2(1f, 0f), new Vector2(70, 70), new Vector2(14, -14));
-        var markImg = mark.GameObject.AddComponent<Image>();
-        markImg.Shape = ImageShape.Circle;
-        markImg.Color = UiPalette.Green;
-        markImg.Raised = true;
-        markImg.OutlineWidth = 4;
-        markImg.Icon = UIIcon.Check;
+        var markImg = UiKit.Badge(rt.Transform, UIIcon.Check, UiPalette.Green, 70, new Vector2(1f, 0f), new Vector2(14, -14));
         markImg.IconColor = UiPalette.White;
         markImg.IconScale = 0.6f;
-        markImg.RaycastTarget = false;
 
         var card = rt.GameObject.AddComponent<ItemSkinShop>();
         card.typeEquipment = type;

@@ -20,17 +20,7 @@ public sealed class ShippedLevelHeroTests
         Assert.True(solved.Winnable, $"{file} cannot be won");
         using var play = new HeroLevel("file:" + file);
         var lobby = play.Play();
-        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
-        var floors = new List<List<Floor>>();
-        for (int t = 0; t < lobby.listTower.Count; t++)
-        {
-            var tower = lobby.listTower[t];
-            bool top = t == lobby.listTower.Count - 1;
-            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
-            var map = new List<Floor>();
-            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floors.Add(map);
-        }
+        var floors = ShippedLevels.FloorsByMap(lobby, level);
 
         var moves = solved.WinningOrder;
         for (int i = 0; i < moves.Count; i++)

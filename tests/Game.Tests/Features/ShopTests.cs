@@ -132,6 +132,18 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_wheel_prize_sends_the_player_from_the_shop_to_the_lucky_wheel()
+    {
+        using var shop = new ShopGame();
+        shop.Open();
+        Assert.Equal(new[] { TypeButtonBehavior.SPIN }, shop.ButtonsOf(TypeEquipment.Skin, 7));
+        shop.Press(TypeEquipment.Skin, 7, TypeButtonBehavior.SPIN);
+        Assert.False(shop.Shop.IsShow);
+        Assert.True(shop.Reward.Ui.LuckyWheel!.IsShow);
+        Assert.False(PlayerDataManager.GetUnlockSkin(TypeEquipment.Skin, 7));
+    }
+
+    [Fact]
     public void Previews_are_taken_off_when_the_shop_closes()
     {
         using var shop = new ShopGame();

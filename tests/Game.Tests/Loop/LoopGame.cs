@@ -109,17 +109,7 @@ internal sealed class LoopGame : IDisposable
         var level = LevelFile.Load(Assets.PathOf(entry.File!), entry.File!).Level!;
         var solved = LevelSolver.Solve(level);
         Assert.True(solved.Winnable, $"{entry.File} cannot be won");
-        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
-        var floors = new List<List<Floor>>();
-        for (int t = 0; t < lobby.listTower.Count; t++)
-        {
-            var tower = lobby.listTower[t];
-            bool top = t == lobby.listTower.Count - 1;
-            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
-            var map = new List<Floor>();
-            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floors.Add(map);
-        }
+        var floors = ShippedLevels.FloorsByMap(lobby, level);
         var moves = new List<(SolverMove, Floor)>();
         foreach (var move in solved.WinningOrder)
             if (move.Tower >= 0 && !move.Auto) moves.Add((move, floors[move.Tower][move.Floor]));
