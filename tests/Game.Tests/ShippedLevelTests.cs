@@ -17,7 +17,12 @@ public class ShippedLevelTests
 
         Assert.Equal(new[] { ("Loading", "loading"), ("Master", "master"), ("Menu", "menu"), ("Castle", "castle") }, fixedScenes);
         Assert.True(catalog.Entries.Skip(4).Count(e => e.Kind == "level") >= 12);
-        Assert.All(catalog.Entries.Skip(4), e => Assert.Equal("level", e.Kind));
+        // The run of levels, then the challenges, which the run never reaches.
+        var kinds = catalog.Entries.Skip(4).Select(e => e.Kind).ToList();
+        int challenges = kinds.IndexOf(ChallengeScene.Kind);
+        if (challenges < 0) challenges = kinds.Count;
+        Assert.All(kinds.Take(challenges), k => Assert.Equal("level", k));
+        Assert.All(kinds.Skip(challenges), k => Assert.Equal(ChallengeScene.Kind, k));
     }
 
     [Theory]

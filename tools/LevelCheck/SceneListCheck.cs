@@ -22,7 +22,7 @@ internal static class SceneListCheck
         foreach (var scene in catalog.Entries)
         {
             if (scene.Kind == CastleScene.Kind) { problems += CheckCastle(assets, scene); continue; }
-            if (scene.Kind != "level") continue;
+            if (scene.Kind is not ("level" or ChallengeScene.Kind)) continue;
             if (scene.File == null) { Console.WriteLine($"scenes.json: $.scenes[{scene.BuildIndex}]: missing field \"file\" for a level scene"); problems++; continue; }
             string full = Path.GetFullPath(Path.Combine(assets, scene.File));
             listed.Add(full);

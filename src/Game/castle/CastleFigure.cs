@@ -75,6 +75,15 @@ public abstract class CastleFigure : Component, IPointerDownHandler, IDragHandle
         return found;
     }
 
+    /// <summary>The room under the finger as it lets go; the figure forgets it for the next hold.</summary>
+    protected BrothelRoom? TakeDropTarget()
+    {
+        var target = selectedBlock;
+        selectedBlock = null;
+        cancelBlock = null;
+        return target;
+    }
+
     /// <summary>Moves towards the finger by a share of the way each frame, so the figure trails it softly.</summary>
     protected void FollowFinger(PointerEventData e)
     {

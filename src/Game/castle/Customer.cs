@@ -152,19 +152,10 @@ public sealed class Customer : RoomFigure
         CastleHints.RaiseCustomerDragged(this);
     }
 
-    protected override void DragFrame(PointerEventData e)
-    {
-        if (!held) return;
-        CastRayAll(e.Position);
-        FollowFinger(e);
-    }
-
     public override void OnPointerUp(PointerEventData e)
     {
         if (!held) return;
-        var target = selectedBlock;
-        selectedBlock = null;
-        cancelBlock = null;
+        var target = TakeDropTarget();
         if (target != null && target.IsUnlocked)
         {
             DropInto(target);

@@ -33,19 +33,10 @@ public sealed class GirlBrothel : RoomFigure
         CastleHints.RaiseGirlDragged(this);
     }
 
-    protected override void DragFrame(PointerEventData e)
-    {
-        if (!held) return;
-        CastRayAll(e.Position);
-        FollowFinger(e);
-    }
-
     public override void OnPointerUp(PointerEventData e)
     {
         if (!held) return;
-        var target = selectedBlock;
-        selectedBlock = null;
-        cancelBlock = null;
+        var target = TakeDropTarget();
         if (target != null) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.GirlWin);
         if (target != null && target.IsUnlocked)
         {

@@ -66,10 +66,8 @@ public sealed class PlayerBrothel : CastleFigure
     {
         if (!held) return;
         cancelBlock?.ResetVideo();
-        var target = selectedBlock;
+        var target = TakeDropTarget();
         target?.ResetVideo();
-        selectedBlock = null;
-        cancelBlock = null;
         if (target != null)
         {
             if (!target.IsUnlocked)

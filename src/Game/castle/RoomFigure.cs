@@ -6,6 +6,13 @@ namespace Quarzel;
 /// courtyard or another room into the first free place of the room it is dropped on.</summary>
 public abstract class RoomFigure : CastleFigure
 {
+    protected override void DragFrame(Quarzel.Engine.Input.PointerEventData e)
+    {
+        if (!held) return;
+        CastRayAll(e.Position);
+        FollowFinger(e);
+    }
+
     /// <summary>The room the figure stands in; none while it waits in the courtyard.</summary>
     public BrothelRoom? PreviousBlock { get; set; }
 

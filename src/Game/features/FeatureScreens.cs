@@ -27,6 +27,10 @@ public static class FeatureScreens
         }
         ui.PopupRewardEndGame = PopupRewardEndGame.Create(screens);
         PopupRewardEndGame.NextReward += DataRewardEndGame.SetupNextReward;
+        ui.UiBonusLevel = UiBonusLevel.Create(screens);
+        ui.UiPickingWeapon = UiPickingWeapon.Create(screens);
+        var catalog = EngineRuntime.Current?.Scenes.Catalog;
+        if (catalog != null) ui.UiChallenge = UiChallengeSwipe.Create(ChallengeList.Load(catalog), screens);
         var quests = D_Quest.Shipped;
         if (quests != null) ui.UiQuest = UiQuest.Create(quests, screens);
         screens.GameObject.AddComponent<PendingPrizes>();

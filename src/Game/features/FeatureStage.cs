@@ -20,7 +20,7 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games" or "quests";
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games" or "quests" or "challenge";
 
     // A player a few fights into the day: today's login taken, the enemy quest waiting.
     private static bool OpenQuests(UiMainLobby lobby, UiController ui)
@@ -43,6 +43,7 @@ internal sealed class FeatureStage
         {
             opened = true;
             if (stage == "quests") return OpenQuests(lobby, ui);
+            if (stage == "challenge") { lobby.OnClickChallenge(); return true; }
             if (stage == "daily") lobby.OnClickDailyReward();
             else if (stage.StartsWith("gacha", StringComparison.Ordinal)) lobby.OnClickGacha();
             else if (stage == "games") lobby.OnClickMoreGames();

@@ -78,6 +78,8 @@ public sealed class EndgameAction : QuarzelFSMAction
         {
             gold = game.CurrentChallengeCoin;
             gem = game.CurrentChallengeGem;
+            // Its fixed reward is owed now (the win screen pays it); a second win pays as a level.
+            ChallengeList.MarkWon(game.CurrentChallengeLevelText);
             return;
         }
         if (game.listLevelChallenge.Contains(game.CurrentLevel))

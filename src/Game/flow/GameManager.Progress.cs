@@ -26,7 +26,8 @@ public sealed partial class GameManager
     internal int ChooseBuildIndex()
     {
         var scenes = Scenes;
-        return LevelSceneChooser.ChooseBuildIndex(dataLevel, scenes?.SceneCountInBuild ?? 0, levelLists, ref lastBuildIndex);
+        int runEnd = levelLists.RunEnd > 0 ? levelLists.RunEnd : scenes?.SceneCountInBuild ?? 0;
+        return LevelSceneChooser.ChooseBuildIndex(dataLevel, runEnd, levelLists, ref lastBuildIndex);
     }
 
     /// <summary>A level scene drawn by the seven-level week of kinds.</summary>

@@ -13,6 +13,10 @@ public sealed class LevelLists
     public List<int> listLevelPrincesslIndex = new();
     public List<int> listLevelTreasureIndex = new();
 
+    /// <summary>The build index after the authored run of level scenes: scenes after it (the
+    /// challenges) are never part of the run. 0 until filled.</summary>
+    public int RunEnd { get; private set; }
+
     /// <summary>The list a level belongs to. The goal decides first; an enemies level is a
     /// vertical level when it is stacked, a normal one otherwise. A slap-girl level is a bonus
     /// level of its own kind, so it takes the bonus day of the week.</summary>
@@ -31,6 +35,8 @@ public sealed class LevelLists
     public void Fill(SceneCatalog catalog)
     {
         Clear();
+        RunEnd = 0;
+        for (int i = GameManager.FirstLevelBuildIndex; i < catalog.Count && catalog[i].Kind == LevelScene.Kind; i++) RunEnd = i + 1;
         for (int i = 0; i < catalog.Count; i++)
         {
             var entry = catalog[i];

@@ -18,6 +18,7 @@ public static class GameScenes
         TryAdd("master", static (scene, entry) => MasterScene.Build(scene, entry));
         TryAdd("menu", static (_, _) => MainMenuManager.Build());
         TryAdd(LevelScene.Kind, LevelScene.Build);
+        TryAdd(ChallengeScene.Kind, LevelScene.Build);
         TryAdd(CastleScene.Kind, CastleScene.Build);
     }
 

@@ -70,6 +70,7 @@ public static class MasterScene
         templates.fxWinTemplate = WinFireworks.Create(templates.Transform, new Vector3(EndgameCameraPosition.X, EndgameCameraPosition.Y + 2f, 0f));
         WireScreens(lobby);
         game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
+        game.levelConstraint.ScenesInBuild = game.levelLists.RunEnd;
         root.SetActive(true);
         return game;
     }

@@ -12,7 +12,12 @@ public sealed class TrialAndBagTests
     private static void PressPlay(RewardGame game)
     {
         game.Tap(game.Lobby.btnPlay);
-        Assert.True(game.Harness.RunUntil(() => Trial(game).IsShow, 20f),
+        // The weapon pick comes first on these levels; this player goes on without a weapon.
+        Assert.True(game.Harness.RunUntil(() =>
+        {
+            if (game.Ui.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && !game.Loop.Curtain.IsBusy) game.Tap(pick.btnNoThanks);
+            return Trial(game).IsShow;
+        }, 20f),
             $"the trial was not offered: level {game.Loop.Game.DisplayLevel}, {LobbyManager.instance?.GameplayType}, state {game.Loop.State}, lobby {game.Lobby.IsShow}");
         game.Seconds(0.4f);
     }

@@ -112,6 +112,8 @@ public sealed class LongRunTests
             var rate = PopupRateGame.Instance!;
             if (DesktopAdScreen.Instance?.IsShowing == true) game.CloseAd();
             else if (rate.isShow) game.Tap(rate.btnNoThanks);
+            else if (!game.Curtain.IsBusy && game.Ui.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick) game.Tap(pick.btnNoThanks);
+            else if (!game.Curtain.IsBusy && game.Ui.UiBonusLevel is UiBonusLevel { IsShow: true } gate) game.Tap(gate.btnWatchVideo);
             else if (game.Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) game.Tap(trial.btnNoThanks);
             else if (!game.Curtain.IsBusy && game.Lobby.IsShow) game.Tap(game.Lobby.btnPlay);
             else if (!game.Curtain.IsBusy && UiIdleReward.Instance is { IsShow: true } idle) game.Tap(idle.btnCLose);

@@ -66,14 +66,18 @@ internal sealed class LoopGame : IDisposable
     /// <summary>Runs until a level is being played and its screen has faded in.</summary>
     public bool WaitForPlay()
     {
-        // The equipment trial of its levels stands before play: this player declines it.
-        Harness.RunUntil(() => State == GameState.IN_GAME || Ui.UiPopupTrySkin?.IsShow == true, 25f);
-        if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+        // The weapon pick of most levels from the sixth on and the equipment trial of its levels
+        // stand before play: this player declines both.
+        bool playing = Harness.RunUntil(() =>
         {
-            Harness.RunSeconds(0.4f);
-            Tap(trial.btnNoThanks);
-        }
-        bool playing = Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy, 25f);
+            if (!Curtain.IsBusy && Ui.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick) Tap(pick.btnNoThanks);
+            if (Ui.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial)
+            {
+                Harness.RunSeconds(0.4f);
+                Tap(trial.btnNoThanks);
+            }
+            return State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy;
+        }, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
     }
