@@ -150,17 +150,7 @@ public sealed class ItemQuest : Component
         desc.Wrap = false;
         desc.RaycastTarget = false;
 
-        var bar = UiKit.Node("Bar", row.Transform).Place(new Vector2(0f, 1f), new Vector2(width - textLeft - 270, 46), new Vector2(textLeft, -22));
-        var barImg = bar.GameObject.AddComponent<Image>();
-        barImg.Color = UiPalette.Green;
-        barImg.CornerRadius = 23;
-        barImg.FillMethod = FillMethod.Horizontal;
-        barImg.FillTrackColor = Color.Hex("#E4D8C6");
-        barImg.OutlineWidth = 3;
-        barImg.RaycastTarget = false;
-        var progress = UiKit.Label(bar.Transform, "0/1", 32, UiPalette.White, TextAnchor.MiddleCenter, outline: 4);
-        progress.Wrap = false;
-        progress.RaycastTarget = false;
+        var barImg = UiKit.ProgressBar(row.Transform, new Vector2(0f, 1f), new Vector2(width - textLeft - 270, 46), new Vector2(textLeft, -22), 32, out var progress);
 
         // The reward, with the claim button or the claimed mark over the same corner.
         var reward = UiKit.Node("Reward", row.Transform).Place(new Vector2(1f, 0f), new Vector2(220, 70), new Vector2(-24, 16));

@@ -161,17 +161,7 @@ public sealed class PopupShowRewards : UICanvas
         coinText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200, 40), new Vector2(0, 176));
         coinText.Wrap = false;
 
-        var barRt = UiKit.Node("Bar", card.Transform).Place(new Vector2(0.5f, 1f), new Vector2(210, 48), new Vector2(0, -20));
-        var bar = barRt.GameObject.AddComponent<Image>();
-        bar.Color = UiPalette.Green;
-        bar.CornerRadius = 24;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillTrackColor = Color.Hex("#E4D8C6");
-        bar.OutlineWidth = 3;
-        bar.RaycastTarget = false;
-        var percent = UiKit.Label(barRt.Transform, "0%", 34, UiPalette.White, TextAnchor.MiddleCenter, outline: 4);
-        percent.Wrap = false;
-        percent.RaycastTarget = false;
+        var bar = UiKit.ProgressBar(card.Transform, new Vector2(0.5f, 1f), new Vector2(210, 48), new Vector2(0, -20), 34, out var percent);
 
         var track = card.GameObject.AddComponent<PopupShowRewards>();
         track.dataRewards = data;

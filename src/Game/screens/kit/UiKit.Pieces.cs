@@ -95,4 +95,21 @@ public static partial class UiKit
         mark.RaycastTarget = false;
         return img;
     }
+
+    /// <summary>A rounded bar that fills from the left, with its figure ("3/15", "66%") on it.</summary>
+    public static Image ProgressBar(Transform parent, Vector2 anchor, Vector2 size, Vector2 offset, float textSize, out Text label)
+    {
+        var rt = Node("Bar", parent).Place(anchor, size, offset);
+        var bar = rt.GameObject.AddComponent<Image>();
+        bar.Color = UiPalette.Green;
+        bar.CornerRadius = size.Y * 0.5f;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillTrackColor = Color.Hex("#E4D8C6");
+        bar.OutlineWidth = 3;
+        bar.RaycastTarget = false;
+        label = Label(rt.Transform, "", textSize, UiPalette.White, TextAnchor.MiddleCenter, outline: 4);
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        return bar;
+    }
 }
