@@ -76,6 +76,8 @@ public sealed class ScreenStage : IFrameSystem
                 step = 2;
                 break;
             case 2:
+                // The weapon offered before a level would hold the run in the lobby state: declined.
+                if (game.uiController?.UiPickingWeapon is KitScreen { IsShow: true } pick) { pick.Close(); return; }
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;
