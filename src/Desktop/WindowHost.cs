@@ -1,3 +1,4 @@
+using Quarzel.Engine.Rendering;
 using Quarzel.Platform.Raylib;
 
 namespace Quarzel.Desktop;
@@ -14,13 +15,48 @@ internal static class WindowHost
             FontsDirectory = Assets.PathOf("fonts"),
         };
         windowOptions.CaptionFolders.Add(Assets.Root);
-        // The window comes first: fonts and the text measurer must exist before screens lay out.
-        using var window = new RaylibWindow(windowOptions);
-        using var audio = new RaylibAudioDevice(Assets.Root);
-        PlatformServices.Configure(options.Settings, new XdgUrlOpener(), new SystemReachability());
-        using var host = GameHost.Boot(options, audio: audio);
-        int code = window.Run(host.Frame, host.DrawList);
+        // A benchmark measures the frame's own cost, not the wait for the next sixtieth.
+        if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
+            windowOptions.TargetFps = target;
+        var report = BenchReport.From(options);
+
+        // Opening the window is mostly waiting on the display and the GL driver. Meanwhile another
+        // thread rasterises the fonts and boots the game up to its loading screen; text measures
+        // with the prepared glyphs, nothing there draws. The window takes both over when it is up.
+        RaylibAudioDevice? audio = null;
+        var fonts = Task.Run(() => RaylibFonts.Prepare(windowOptions.FontsDirectory, windowOptions.CaptionFolders));
+        var boot = fonts.ContinueWith(prepared =>
+        {
+            TextMeasure.Current = new RaylibTextMeasurer(prepared.Result);
+            audio = new RaylibAudioDevice(Assets.Root);
+            PlatformServices.Configure(options.Settings, new XdgUrlOpener(), new SystemReachability());
+            return GameHost.Boot(options, audio: audio);
+        }, TaskScheduler.Default);
+        using var window = OpenWindow(windowOptions, fonts, boot);
+        var booted = boot.GetAwaiter().GetResult();
+        // Down in the reverse of window, sound, game, as when they came up one after the other.
+        using var sound = audio!;
+        using var host = booted;
+        Action<float> frame = host.Frame;
+        if (report != null)
+            frame = dt =>
+            {
+                if (!report.BeforeFrame()) window.RequestClose();
+                host.Frame(dt);
+            };
+        int code = window.Run(frame, host.DrawList);
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
         return code;
+    }
+
+    private static RaylibWindow OpenWindow(WindowOptions options, Task<RaylibFonts> fonts, Task boot)
+    {
+        try { return new RaylibWindow(options, () => fonts.GetAwaiter().GetResult()); }
+        catch
+        {
+            // Nothing may be left running on the other thread when the window cannot open.
+            try { boot.Wait(); } catch (AggregateException) { }
+            throw;
+        }
     }
 }

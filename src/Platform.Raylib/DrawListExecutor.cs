@@ -21,11 +21,14 @@ public sealed unsafe class DrawListExecutor
     private static readonly Vector2[] OutlineDirections8 = Directions(8);
     private static readonly Vector2[] OutlineDirections16 = Directions(16);
 
-    public DrawListExecutor(RaylibFonts fonts)
+    public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false)
     {
         this.fonts = fonts;
-        // One texture for shapes and Latin text keeps raylib's batch unbroken (see RaylibFonts).
-        if (fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
+        // One texture for shapes and Latin text keeps raylib's batch unbroken (see RaylibFonts),
+        // which GPU drivers reward. Under software GL every shape pixel then pays for a filtered
+        // read of the mipmapped atlas: the lobby frame took a quarter longer than with raylib's
+        // own white texel, and the batch breaks cost nothing measurable. Off unless asked for.
+        if (shapesFromFontAtlas && fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
     }
 
     /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>

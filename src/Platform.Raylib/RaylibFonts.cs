@@ -27,13 +27,30 @@ public sealed unsafe class RaylibFonts : IDisposable
     private readonly Dictionary<int, int> cjkIndex = new();
     private Font latin;
     private Font cjk;
+    // The atlases with their mip levels, between Prepare and Upload.
+    private Image latinAtlas;
+    private Image cjkAtlas;
+    private bool uploaded;
 
     public bool HasLatin { get; private set; }
     public bool HasCjk { get; private set; }
 
-    /// <summary>Loads from the fonts folder; a missing file is logged and answered by raylib's
-    /// built-in font (Latin) or by leaving CJK glyphs to the Latin face.</summary>
+    /// <summary>Loads from the fonts folder, textures included (needs the window's GL context);
+    /// a missing file is logged and answered by raylib's built-in font (Latin) or by leaving CJK
+    /// glyphs to the Latin face.</summary>
     public RaylibFonts(string fontsDirectory, IEnumerable<string>? extraTextFolders = null)
+        : this(fontsDirectory, extraTextFolders, prepareOnly: true) => Upload();
+
+    /// <summary>
+    /// Does the CPU half of loading - reading the faces, rasterising the glyphs into atlases,
+    /// painting the shapes patch and filtering the smaller mip levels - without a window, so it
+    /// can run beside the window opening. Text can be measured at once; <see cref="Upload"/>
+    /// makes the atlases drawable once the GL context exists.
+    /// </summary>
+    public static RaylibFonts Prepare(string fontsDirectory, IEnumerable<string>? extraTextFolders = null) =>
+        new(fontsDirectory, extraTextFolders, prepareOnly: true);
+
+    private RaylibFonts(string fontsDirectory, IEnumerable<string>? extraTextFolders, bool prepareOnly)
     {
         var latinCodepoints = new List<int>(256);
         for (int c = 32; c < 127; c++) latinCodepoints.Add(c);
@@ -47,8 +64,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {latinPath} is missing; using {SystemLatinFallback}");
             latinPath = SystemLatinFallback;
         }
-        HasLatin = TryLoad(latinPath, latinCodepoints, out latin, paintShapesTexel: true);
-        if (!HasLatin) latin = GetFontDefault();
+        HasLatin = TryRasterise(latinPath, latinCodepoints, out latin, out latinAtlas, paintShapesTexel: true);
 
         var cjkSet = new SortedSet<int>();
         ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
@@ -62,11 +78,36 @@ public sealed unsafe class RaylibFonts : IDisposable
             var cps = new List<int>(cjkSet.Count + 95);
             for (int c = 32; c < 127; c++) cps.Add(c);
             cps.AddRange(cjkSet);
-            HasCjk = TryLoad(cjkPath, cps, out cjk);
+            HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
         if (!HasCjk) cjk = latin;
-        Index(latin, latinIndex);
+        if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
+    }
+
+    /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
+    /// context, after the window opened). Safe to call twice.</summary>
+    public void Upload()
+    {
+        if (uploaded) return;
+        uploaded = true;
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas);
+        else
+        {
+            latin = GetFontDefault();
+            Index(latin, latinIndex);
+        }
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
+        else cjk = latin;
+    }
+
+    private static void UploadAtlas(ref Font font, ref Image atlas)
+    {
+        font.Texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        atlas = default;
+        // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     private static void Index(Font font, Dictionary<int, int> map)
@@ -114,27 +155,56 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it).</summary>
     public Rectangle? ShapesTexel { get; private set; }
 
-    private bool TryLoad(string path, List<int> codepoints, out Font font, bool paintShapesTexel = false)
+    private bool TryRasterise(string path, List<int> codepoints, out Font font, out Image atlas, bool paintShapesTexel = false)
     {
         font = default;
+        atlas = default;
         if (!File.Exists(path))
         {
             Log.Warning($"Font {path} is missing");
             return false;
         }
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font {path} could not be read: {e.Message}");
+            return false;
+        }
         var cps = codepoints.ToArray();
-        font = LoadFontEx(path, AtlasSize, cps, cps.Length);
-        if (!IsFontValid(font) || font.Texture.Id == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = cps)
+            glyphs = LoadFontData(file, data.Length, AtlasSize, points, cps.Length, FontType.Default);
+        if (glyphs == null)
         {
             Log.Warning($"Font {path} could not be loaded");
             return false;
         }
-        if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font);
-        // Mipmaps keep small captions smooth when the big atlas is drawn at a fraction of its size.
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // raylib's own LoadFontEx, less its per-glyph image copies (nothing here draws into images).
+        Rectangle* recs;
+        atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, GlyphPaddingPixels, 0);
+        for (int i = 0; i < cps.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        font = new Font { BaseSize = AtlasSize, GlyphCount = cps.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
+        if (atlas.Data == null)
+        {
+            UnloadFontData(glyphs, cps.Length);
+            MemFree(recs);
+            font = default;
+            Log.Warning($"Font {path} could not be laid out");
+            return false;
+        }
+        if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
+        atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
     }
+
+    /// <summary>raylib's padding around each glyph in its atlases.</summary>
+    private const int GlyphPaddingPixels = 4;
 
     /// <summary>
     /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas,
@@ -142,27 +212,26 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// breaks measured as nearly free at 1,000 commands; GPU drivers pay more per draw call.)
     /// The patch goes where no glyph, nor its filtering margin, lies.
     /// </summary>
-    private static Rectangle? PaintWhitePatch(Font font)
+    private static Rectangle? PaintWhitePatch(Font font, Image atlas)
     {
         const int patch = 8, margin = 4, cell = patch + 2 * margin;
-        int bpp = font.Texture.Format switch
+        int bpp = atlas.Format switch
         {
             PixelFormat.UncompressedGrayAlpha => 2,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
         };
         if (bpp == 0) return null;
-        int w = font.Texture.Width, h = font.Texture.Height;
+        int w = atlas.Width, h = atlas.Height;
         for (int y = h - cell; y >= 0; y -= patch)
         {
             for (int x = w - cell; x >= 0; x -= patch)
             {
                 if (Overlaps(font, x, y, cell)) continue;
-                var bytes = new byte[patch * patch * bpp];
-                Array.Fill(bytes, (byte)255);
-                var rect = new Rectangle(x + margin, y + margin, patch, patch);
-                UpdateTextureRec(font.Texture, rect, bytes);
-                return new Rectangle(rect.X + patch / 2 - 1, rect.Y + patch / 2 - 1, 2, 2);
+                var pixels = (byte*)atlas.Data;
+                for (int py = y + margin; py < y + margin + patch; py++)
+                    new Span<byte>(pixels + ((long)py * w + x + margin) * bpp, patch * bpp).Fill(255);
+                return new Rectangle(x + margin + patch / 2 - 1, y + margin + patch / 2 - 1, 2, 2);
             }
         }
         return null;
@@ -247,8 +316,12 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        if (HasLatin) UnloadFont(latin);
-        if (HasCjk) UnloadFont(cjk);
+        if (latinAtlas.Data != null) UnloadImage(latinAtlas);
+        if (cjkAtlas.Data != null) UnloadImage(cjkAtlas);
+        latinAtlas = cjkAtlas = default;
+        // A font never uploaded has no texture; UnloadFont would hand GL a texture id of 0.
+        if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
+        if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
     }
 }

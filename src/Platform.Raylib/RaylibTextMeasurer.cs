@@ -10,6 +10,8 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
 
     public RaylibTextMeasurer(RaylibFonts fonts) => this.fonts = fonts;
 
+    public RaylibFonts Fonts => fonts;
+
     public Vector2 Measure(string text, float size, int font = 0) =>
         string.IsNullOrEmpty(text) || !(size > 0) ? new Vector2(0, size > 0 ? size : 0) : fonts.Measure(text, size);
 }

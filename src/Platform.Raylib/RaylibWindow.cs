@@ -19,6 +19,9 @@ public sealed class WindowOptions
     /// <summary>4x multisampling smooths every edge. Off by default: under software GL (Xvfb,
     /// llvmpipe) it took the demo scene from 8.8 to 14.5 ms a frame; turn it on for real GPUs.</summary>
     public bool Msaa { get; set; }
+    /// <summary>Shapes sample a white patch of the font atlas so they batch with text: fewer
+    /// draw calls for GPU drivers, slower fills under software GL (see DrawListExecutor).</summary>
+    public bool ShapesFromFontAtlas { get; set; }
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; set; }
     /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>
@@ -50,7 +53,12 @@ public sealed class RaylibWindow : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public RaylibWindow(WindowOptions options)
+    public RaylibWindow(WindowOptions options) : this(options, null) { }
+
+    /// <summary>Opens the window with fonts prepared elsewhere (<see cref="RaylibFonts.Prepare"/>,
+    /// typically on another thread while this one waits for the display): they are uploaded here,
+    /// once the GL context exists. Without them the fonts load here.</summary>
+    public RaylibWindow(WindowOptions options, Func<RaylibFonts>? preparedFonts)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set)");
         this.options = options;
@@ -63,11 +71,14 @@ public sealed class RaylibWindow : IDisposable
         // Esc is the back key of the screen on top, not a way out of the game.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
-        Fonts = new RaylibFonts(options.FontsDirectory, options.CaptionFolders);
-        Executor = new DrawListExecutor(Fonts);
-        TextMeasure.Current = new RaylibTextMeasurer(Fonts);
+        Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
+        Fonts.Upload();
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas);
+        if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
+            TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
-        Application.SetFocused(focused);
+        // A game booted beside the window resets the application state itself, after this.
+        if (preparedFonts == null) Application.SetFocused(focused);
         Viewport = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
     }
 

@@ -74,7 +74,14 @@ public class LevelFileTests
         { Doc(Level, Towers("{'template':'Shield','position':1,'power':-3,'operator':'MUL'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-3 is below 0" },
         { Doc(Level, Towers("{'template':'TrapSaw','position':1,'power':-40,'operator':'SUB'}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "-40 is below 0" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0,1]],'cells':{'0':[],'1':[{'template':'Enemy_Sword','position':2,'power':-1}]}}}", "'towers':[]"), "$.level.maze.cells.1[0].power", "-1 is below 0" },
+        // Sizes no level needs: building them would cost every frame of the play.
+        { Doc(Level, "'towers':[" + Repeat("{'floors':[{'spawners':[" + Enemy + "]}]}", 17) + "]"), "$.towers", "17 towers; a level holds at most 16" },
+        { Doc(Level, "'towers':[{'floors':[" + Repeat("{'spawners':[" + Enemy + "]}", 1000) + "]}]"), "$.towers[0].floors", "1000 floors; a tower holds at most 16" },
+        { Doc(Level, Towers(Repeat(Enemy, 9))), "$.towers[0].floors[0].spawners", "9 things on one floor" },
+        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0]," + Repeat("[1]", 32) + "],'cells':{'0':[],'1':[" + Enemy + "]}}}", "'towers':[]"), "$.level.maze.matrix", "a 33 x 1 grid" },
     };
+
+    private static string Repeat(string item, int times) => string.Join(",", Enumerable.Repeat(item, times));
 
     [Theory]
     [MemberData(nameof(Broken))]

@@ -17,19 +17,5 @@ internal static class ShippedLevels
 
     /// <summary>The built level's floors by the level checker's tower and floor numbers, so a
     /// move it found can be played by dropping the hero on that floor.</summary>
-    public static List<List<Floor>> FloorsByMap(LobbyManager lobby, LevelContent level)
-    {
-        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
-        var floors = new List<List<Floor>>();
-        for (int t = 0; t < lobby.listTower.Count; t++)
-        {
-            var tower = lobby.listTower[t];
-            bool top = t == lobby.listTower.Count - 1;
-            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
-            var map = new List<Floor>();
-            for (int m = 0; m < n; m++) map.Add(tower.listFloors[TowerFloorOrder.ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
-            floors.Add(map);
-        }
-        return floors;
-    }
+    public static List<List<Floor>> FloorsByMap(LobbyManager lobby, LevelContent level) => TowerFloorOrder.FloorsByMap(lobby.listTower, level);
 }

@@ -26,8 +26,10 @@ internal static class DesktopRun
         return dll;
     }
 
-    /// <summary>Runs a shell script inside xvfb-run; $GAME in it is the command that starts the game.</summary>
-    public static (int Code, string Output) RunScript(string script, int timeoutSeconds = 120)
+    /// <summary>Runs a shell script inside xvfb-run; $GAME in it is the command that starts the game.
+    /// The limit catches a game that hangs, not a slow one: on a shared machine under load, with
+    /// the window tests side by side, a 900-frame run under software GL has taken over two minutes.</summary>
+    public static (int Code, string Output) RunScript(string script, int timeoutSeconds = 300)
     {
         var psi = new ProcessStartInfo("xvfb-run")
         {

@@ -77,6 +77,19 @@ public sealed class BoxCollider2D : Collider2D
             ToBody(LocalToWorld(o + new Vector2(h.X, h.Y)), bodyPosition, bodyAngle),
             ToBody(LocalToWorld(o + new Vector2(-h.X, h.Y)), bodyPosition, bodyAngle),
         };
-        return new PolygonShape(v, Density);
+        return new BoxShape(v, Density);
+    }
+
+    private protected override bool TryRefit(Shape shape, Vector2 bodyPosition, float bodyAngle)
+    {
+        if (shape is not BoxShape box) return false;
+        var h = size * 0.5f;
+        var o = Offset;
+        box.Refit(
+            ToBody(LocalToWorld(o + new Vector2(-h.X, -h.Y)), bodyPosition, bodyAngle),
+            ToBody(LocalToWorld(o + new Vector2(h.X, -h.Y)), bodyPosition, bodyAngle),
+            ToBody(LocalToWorld(o + new Vector2(h.X, h.Y)), bodyPosition, bodyAngle),
+            ToBody(LocalToWorld(o + new Vector2(-h.X, h.Y)), bodyPosition, bodyAngle));
+        return true;
     }
 }

@@ -91,6 +91,39 @@ public abstract class Collider2D : Component
     /// turned by bodyAngle (radians).</summary>
     private protected abstract Shape MakeShape(int index, Vector2 bodyPosition, float bodyAngle);
 
+    /// <summary>Fits an existing shape to the transform as it is now, in place; false when the
+    /// shape must be made again.</summary>
+    private protected virtual bool TryRefit(Shape shape, Vector2 bodyPosition, float bodyAngle) => false;
+
+    private bool Refit()
+    {
+        if (fixtures.Count != 1 || ShapeCount != 1) return false;
+        var fixture = fixtures[0];
+        var body = fixture.Body;
+        if (body == null || body.World == null || body.World.IsLocked) return false;
+        var at = body.Position;
+        float angle = body.Rotation;
+        if (ownBody != null)
+        {
+            // A body of its own stands where the object stands, as a new one would.
+            var p = Transform.Position;
+            float r = Transform.Rotation;
+            at = new AVector2(p.X, p.Y);
+            angle = r * DegToRad;
+            ownSyncedPosition = p;
+            ownSyncedRotation = r;
+        }
+        if (!TryRefit(fixture.Shape, new Vector2(at.X, at.Y), angle)) return false;
+        // The body's mass follows the new area, and the broad phase the new bounds.
+        if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) body.ResetMassData();
+        body.SetTransform(ref at, angle);
+        builtScale = Transform.LossyScale;
+        builtLocalPosition = Transform.LocalPosition;
+        builtLocalRotation = Transform.LocalRotation;
+        attached?.ApplyMass();
+        return true;
+    }
+
     protected internal override void OnEnable()
     {
         world = PhysicsWorld.Current;
@@ -198,12 +231,12 @@ public abstract class Collider2D : Component
     {
         if (fixtures.Count == 0) return;
         if (!ReferenceEquals(builtLayer, GameObject.Layer) || builtMatrixVersion != PhysicsLayers.Version) ApplyLayer();
-        // A resized object or a shape moved inside its body needs a new fixture.
+        // A resized object or a shape moved inside its body needs its shape refitted (or made again).
         if (Transform.LossyScale != builtScale ||
             (attached != null && attached.GameObject != GameObject &&
              (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
         {
-            Rebuild();
+            if (!Refit()) Rebuild();
             return;
         }
         if (ownBody != null)

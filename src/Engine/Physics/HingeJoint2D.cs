@@ -15,6 +15,8 @@ public sealed class HingeJoint2D : Component
     private const float DegToRad = MathF.PI / 180f;
 
     private RevoluteJoint? joint;
+    // The static body made to pin this one to the world; it goes with the joint.
+    private nkast.Aether.Physics2D.Dynamics.Body? worldPin;
     private PhysicsWorld? world;
     private Rigidbody2D? connectedBody;
     private Vector2 anchor;
@@ -62,7 +64,7 @@ public sealed class HingeJoint2D : Component
         if (other == null)
         {
             if (connectedBody != null) return;
-            other = world.World.CreateBody(self.body.GetWorldPoint(new AVector2(anchor.X, anchor.Y)), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            other = worldPin = world.World.CreateBody(self.body.GetWorldPoint(new AVector2(anchor.X, anchor.Y)), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         }
         var la = new AVector2(anchor.X, anchor.Y);
         if (AutoConfigureConnectedAnchor)
@@ -94,14 +96,19 @@ public sealed class HingeJoint2D : Component
 
     private void Teardown()
     {
-        if (joint == null || world == null) return;
+        if (world == null) return;
         var j = joint;
+        var pin = worldPin;
         joint = null;
-        var anchorBody = j.BodyB;
+        worldPin = null;
         try
         {
-            world.World.Remove(j);
-            if (connectedBody == null && anchorBody != null && anchorBody.Tag == null) world.World.Remove(anchorBody);
+            // A body leaving the world takes its joints along: a ragdoll taken down limb by limb
+            // has usually lost this hinge already.
+            if (j != null && j.World == world.World) world.World.Remove(j);
+            // The pin goes even when the hinge was pinned to a body meanwhile (a hinge added, then
+            // configured, is pinned to the world for a moment in between).
+            if (pin != null && pin.World == world.World) world.World.Remove(pin);
         }
         catch (Exception e) { Log.Warning($"Removing hinge of {Name} failed: {e.Message}"); }
     }

@@ -46,23 +46,23 @@ public static class RenderSystem
     public static void Record(DrawList list)
     {
         list.Clear();
+        canvases.Sort(canvasComparison);
+        // Everything under a canvas that hides it all is skipped, world included.
+        int firstCanvas = 0;
+        bool worldHidden = false;
+        for (int i = canvases.Count - 1; i >= 0 && !worldHidden; i--)
+        {
+            if (!canvases[i].IsVisible || !canvases[i].HidesEverythingBelow) continue;
+            firstCanvas = i;
+            worldHidden = true;
+        }
         var cam = Camera.Main;
         if (cam != null && cam.IsAlive)
         {
             list.ClearColor = cam.Background;
-            renderers.Sort(rendererComparison);
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (!r.IsActiveAndEnabled) continue;
-                list.Layer = r.SortingLayer;
-                list.Order = i;
-                try { r.Draw(list, cam); }
-                catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.GameObject.Name}' failed to draw: {e.Message}"); }
-            }
+            if (!worldHidden) RecordWorld(list, cam);
         }
-        canvases.Sort(canvasComparison);
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = firstCanvas; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.IsVisible) continue;
@@ -70,6 +70,20 @@ public static class RenderSystem
             list.Order = 0;
             try { c.DrawCanvas(list); }
             catch (Exception e) { Log.Error($"{c.GetType().Name} failed to draw: {e.Message}"); }
+        }
+    }
+
+    private static void RecordWorld(DrawList list, Camera cam)
+    {
+        renderers.Sort(rendererComparison);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            list.Layer = r.SortingLayer;
+            list.Order = i;
+            try { r.Draw(list, cam); }
+            catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.GameObject.Name}' failed to draw: {e.Message}"); }
         }
     }
 

@@ -23,4 +23,7 @@ public interface ICanvasDrawer
     int SortOrder { get; }
     bool IsVisible { get; }
     void DrawCanvas(DrawList list);
+    /// <summary>True while the canvas covers the whole screen with nothing see-through: the
+    /// world and the canvases below it are then not drawn at all.</summary>
+    bool HidesEverythingBelow => false;
 }

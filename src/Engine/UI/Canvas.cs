@@ -51,6 +51,13 @@ public sealed class Canvas : Component, ICanvasDrawer, IPointerRaycaster
     bool IPointerRaycaster.IsUserInterface => true;
     bool ICanvasDrawer.IsVisible => IsActiveAndEnabled;
 
+    /// <summary>Set by a screen whose backdrop fills the whole screen without a see-through
+    /// pixel (the loading screen's sky): while the canvas and its group are fully opaque, what
+    /// lies below it is not drawn. The lobby being built behind the loading bar costs nothing.</summary>
+    public bool Opaque { get; set; }
+
+    bool ICanvasDrawer.HidesEverythingBelow => Opaque && IsActiveAndEnabled && (GetComponent<CanvasGroup>() is not { } g || g.Alpha >= 1f);
+
     public RectTransform RectTransform { get; private set; } = null!;
 
     protected internal override void Awake()

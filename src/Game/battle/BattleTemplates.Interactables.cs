@@ -214,7 +214,8 @@ public static partial class BattleTemplates
         var look = new StickFigureLook { Body = Color.Hex("#FFD2B5"), HasDress = true, Dress = Rose, HairStyle = StickHair.Long, Hair = Color.Hex("#F2B13C"), HeadGear = StickHeadGear.Tiara };
         var figure = body.AddComponent(new StickFigureRenderer { Look = look, Height = FigureTemplates.HeroHeight, FacingRight = false, SortingLayer = 20 });
         var animator = body.AddComponent<Quarzel.Engine.Animation.Animator>();
-        animator.Controller = HeroAnimations.Controller;
+        // The girls' state machine: her win dances and her despair are in it, not in the hero's.
+        animator.Controller = GirlAnimations.Controller;
         figure.Animator = animator;
         princess.anim = animator;
         // Her hair and dress are drawn when she appears; the staged scenes of her level show the same girl.

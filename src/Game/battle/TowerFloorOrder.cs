@@ -31,4 +31,23 @@ public static class TowerFloorOrder
         if (floorCount % 2 == 1) return even ? d * mapIndex : -d * (mapIndex + 1);
         return even ? d * (mapIndex + 1) : -d * mapIndex;
     }
+
+    /// <summary>A built level's floors by their place in its file (tower, then map entry), taken
+    /// before any floor is emptied and leaves its tower's list: how a move of the level solver
+    /// finds the floor to drag the hero onto.</summary>
+    public static List<List<Floor>> FloorsByMap(IReadOnlyList<Tower> towers, LevelContent level)
+    {
+        bool vertical = level.Definition.towerType == TowerType.VERTICAL;
+        var result = new List<List<Floor>>(towers.Count);
+        for (int t = 0; t < towers.Count; t++)
+        {
+            var tower = towers[t];
+            bool top = t == towers.Count - 1;
+            int n = vertical && top ? 1 : level.listTowerData[t].FloorCount;
+            var map = new List<Floor>(n);
+            for (int m = 0; m < n; m++) map.Add(tower.listFloors[ListIndexOfMapIndex(tower.listFloors.Count, m, vertical && !top)]);
+            result.Add(map);
+        }
+        return result;
+    }
 }

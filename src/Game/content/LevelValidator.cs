@@ -7,6 +7,14 @@ namespace Quarzel;
 /// </summary>
 internal static class LevelValidator
 {
+    // Far beyond what a screen shows or a level is made of (the biggest so far: five towers of
+    // four floors, two things on a floor). A file asking for more is a broken or hostile file,
+    // and building it would cost every frame of its play.
+    public const int MaxTowers = 16;
+    public const int MaxFloorsPerTower = 16;
+    public const int MaxSpawnersPerFloor = 8;
+    public const int MaxMazeSide = 32;
+
     public static void Check(LevelContent level, string file, List<LevelProblem> problems)
     {
         void Problem(string path, string message) => problems.Add(new LevelProblem(file, path, message));
@@ -25,6 +33,11 @@ internal static class LevelValidator
             if (d.interactableSpawnersMatrix.Length > 0 || d.dictInteractableSpawner.Count > 0)
                 Problem("$.level.maze", $"only MAZE levels have a maze; this level is {d.towerType}");
             if (level.listTowerData.Count == 0) Problem("$.towers", "a tower level needs at least one tower");
+        }
+        if (level.listTowerData.Count > MaxTowers)
+        {
+            Problem("$.towers", $"{level.listTowerData.Count} towers; a level holds at most {MaxTowers}");
+            return;
         }
 
         int goals = 0;
@@ -93,6 +106,11 @@ internal static class LevelValidator
     {
         var m = d.interactableSpawnersMatrix;
         if (m.Length == 0) { problem("$.level", "missing field \"maze\" (a MAZE level needs its grid and cells)"); return; }
+        if (m.GetLength(0) > MaxMazeSide || m.GetLength(1) > MaxMazeSide)
+        {
+            problem("$.level.maze.matrix", $"a {m.GetLength(0)} x {m.GetLength(1)} grid; a maze is at most {MaxMazeSide} x {MaxMazeSide}");
+            return;
+        }
         int starts = 0;
         for (int x = 0; x < m.GetLength(0); x++)
             for (int y = 0; y < m.GetLength(1); y++)
@@ -115,6 +133,7 @@ internal static class LevelValidator
         bool vertical = d.towerType == TowerType.VERTICAL;
         if (d.towerType == TowerType.MAZE) problem(at, "a MAZE level has no towers; its cells hold what stands in it");
         if (tower.FloorCount == 0) { problem($"{at}.floors", "a tower needs at least one floor"); return 0; }
+        if (tower.FloorCount > MaxFloorsPerTower) { problem($"{at}.floors", $"{tower.FloorCount} floors; a tower holds at most {MaxFloorsPerTower}"); return 0; }
         if (vertical && last && tower.FloorCount > 1)
             problem($"{at}.floors[1]", "the top tower of a VERTICAL level is a single floor; entries after the first are never built");
 
@@ -131,6 +150,11 @@ internal static class LevelValidator
             string fat = $"{at}.floors[{f}]";
             if (!keys.Add(floor.Key)) problem($"{fat}.key", $"floor key {floor.Key} appears twice in this tower");
             int previous = -1;
+            if (floor.listSpawners.Count > MaxSpawnersPerFloor)
+            {
+                problem($"{fat}.spawners", $"{floor.listSpawners.Count} things on one floor; a floor holds at most {MaxSpawnersPerFloor}");
+                continue;
+            }
             for (int k = 0; k < floor.listSpawners.Count; k++)
             {
                 var s = floor.listSpawners[k];

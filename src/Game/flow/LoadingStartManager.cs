@@ -117,6 +117,8 @@ public sealed class LoadingStartManager : Component
         var canvasObject = new GameObject("LoadingScreen", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 900;
+        // The sky fills the screen: nothing behind the loading screen need be drawn until it fades.
+        canvas.Opaque = true;
         manager.group = canvasObject.AddComponent<CanvasGroup>();
 
         var sky = RectTransform.Create("Sky", canvas).Stretch();

@@ -55,10 +55,21 @@ public sealed class GameHarness : IDisposable
         return condition();
     }
 
+    /// <summary>When set, every frame also records its draw list, as a window frame does, and
+    /// is measured (benchmarks).</summary>
+    public FrameMeter? Meter { get; set; }
+
     private void Step()
     {
         Pointer.Instance.SetRaw(pointerAt, pointerDown);
-        Host.Frame(GameHost.HeadlessStep);
+        if (Meter is { } meter)
+        {
+            meter.Begin();
+            Host.Frame(GameHost.HeadlessStep);
+            Host.Record();
+            meter.End();
+        }
+        else Host.Frame(GameHost.HeadlessStep);
         // The clock service moves with the game so timers that read it see time pass.
         Clock.Advance(TimeSpan.FromSeconds(GameHost.HeadlessStep));
     }

@@ -76,8 +76,12 @@ public sealed class ScreenStage : IFrameSystem
                 step = 2;
                 break;
             case 2:
-                // The weapon offered before a level would hold the run in the lobby state: declined.
-                if (game.uiController?.UiPickingWeapon is KitScreen { IsShow: true } pick) { pick.Close(); return; }
+                // The weapon pick some levels open with is declined, the way on a player takes.
+                if (game.uiController?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick && LevelTransition.Instance?.IsBusy != true)
+                {
+                    pick.Close();
+                    return;
+                }
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;

@@ -36,6 +36,25 @@ public sealed class RagdollTests
             Assert.Equal(PhysicsLayers.Ragdoll, limb.Body.GameObject.Layer);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ragdoll_taken_down_with_its_scene_leaves_no_body_no_joint_and_no_warning(bool resting)
+    {
+        using var f = new PhysicsFixture();
+        using var log = Log.Capture();
+        PhysicsFixture.Box("ground", 0, -0.5f, 60, 1);
+        var r = Figure(0, 3);
+        r.AddImpulse(new Vector2(40, 60));
+        f.Seconds(resting ? 6f : 0.2f);
+        GameObject.Destroy(r.GameObject);
+        f.Seconds(0.1f);
+        Assert.Empty(f.World.World.JointList);
+        // Only the ground: a hinge pinned to the world for a moment while it was made leaves no pin behind.
+        Assert.Single(f.World.World.BodyList);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void The_joints_hold_the_limbs_together_through_the_fall()
     {

@@ -27,6 +27,35 @@ public sealed class DrawingTests
         rt.GameObject.AddComponent<Text>().Value = text;
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, true)]   // fading out: what is below shows through
+    public void An_opaque_full_screen_canvas_keeps_what_lies_below_it_from_being_drawn(float alpha, bool belowDrawn)
+    {
+        using var f = new UiFixture();
+        new GameObject("camera").AddComponent<Camera>().MakeMain();
+        new GameObject("world").AddComponent<BoxRenderer>();
+        var lobby = f.Canvas(10);
+        Label(lobby, "Lobby", 0, 0);
+        var loading = f.Canvas(900);
+        loading.Opaque = true;
+        loading.GameObject.AddComponent<CanvasGroup>().Alpha = alpha;
+        Label(loading, "Loading", 0, 0);
+        f.Frame();
+
+        var list = f.Record();
+        bool lobbyDrawn = false, worldDrawn = false, loadingDrawn = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            lobbyDrawn |= c.Text == "Lobby";
+            loadingDrawn |= c.Text == "Loading";
+            worldDrawn |= c.Layer < RenderSystem.CanvasLayerBase;
+        }
+        Assert.True(loadingDrawn);
+        Assert.Equal(belowDrawn, lobbyDrawn);
+        Assert.Equal(belowDrawn, worldDrawn);
+    }
+
     [Fact]
     public void A_panel_over_a_label_draws_in_a_later_group_and_side_by_side_widgets_share_one()
     {

@@ -66,6 +66,7 @@ public class PickUpAndGoalTests
     [Fact]
     public void The_princess_cheers_and_wins_a_second_later_or_despairs_when_the_hero_has_nothing_left()
     {
+        using var log = Log.Capture();
         using var f = new BattleFixture(heroPower: 9, gameplay: GameplayType.PRINCESS);
         var tower = f.Build(Level("{'floors':" + Floors(S("Princess", 0, 2)) + "}", "PRINCESS"))[0];
         f.Run(0.05f);
@@ -74,14 +75,18 @@ public class PickUpAndGoalTests
         f.Drop(tower.listFloors[0]);
         Assert.Contains("TriggerAnimWin", f.Hero.Calls);
         f.Run(0.9f);
+        Assert.StartsWith("Win", princess.anim!.CurrentStateName, StringComparison.Ordinal);
         Assert.Empty(f.Level.Results);
         f.Run(0.2f);
         Assert.Equal(new[] { LevelResult.Win }, f.Level.Results);
         Assert.False(princess.IsEndgame);
 
         f.Hero.CurrentPower = 0;
-        f.Run(0.05f);
+        f.Run(0.3f);
         Assert.True(princess.IsEndgame);
+        Assert.Equal("Lose", princess.anim.CurrentStateName);
+        // Her animator knows every parameter she is given (the dance number, the despair).
+        Assert.False(log.Contains("has no parameter"));
     }
 
     [Fact]

@@ -51,8 +51,9 @@ public sealed class NoInternetTests
             Thread.Sleep(1);
         }
         Assert.True(VantorRemoteConfig.InitSuccess && GameService.Current!.remoteLoaded);
-        // The guard looks every second while offline.
+        // The guard looks every second while offline; what it shows is seen once the loading screen has gone.
         game.RunSeconds(1.5f);
+        Assert.True(game.RunUntil(() => LoadingStartManager.Instance?.IsFinished != false, 10f));
 
         var guard = game.Find<PopupNoInternet>()!;
         Assert.Equal(freezes, guard.IsOfflinePanelShown);

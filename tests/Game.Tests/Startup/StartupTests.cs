@@ -84,7 +84,8 @@ public sealed class StartupTests
     {
         using var game = GameHarness.Start();
         PlayerDataManager.Store.SetInt(Helper.showGDPR, 1);
-        Assert.True(game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true, 10f));
+        // The lobby is seen once the loading screen in front of it has gone.
+        Assert.True(game.RunUntil(() => GameManager.Instance?.uiController?.UiMainLobby?.IsShow == true && LoadingStartManager.Instance?.IsFinished != false, 10f));
         game.RunSeconds(0.5f);
         Assert.True(game.ShowsText("PLAY"));
         Assert.True(game.ShowsText("Level 1"));

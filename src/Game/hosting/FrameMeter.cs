@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Quarzel;
+
+/// <summary>
+/// Measures frames the harness runs for the benchmarks: the time of each frame (update and the
+/// recording of its draw list, as a window frame does both) and what it allocated on this thread.
+/// Room for the frames is taken up front, so measuring allocates nothing itself.
+/// </summary>
+public sealed class FrameMeter
+{
+    private readonly double[] milliseconds;
+    private long started;
+    private long allocatedBefore;
+
+    public FrameMeter(int capacity) => milliseconds = new double[Math.Max(1, capacity)];
+
+    public int Count { get; private set; }
+    public long AllocatedBytes { get; private set; }
+    /// <summary>Frames that allocated anything, and the first such frame's index.</summary>
+    public int AllocatingFrames { get; private set; }
+    public int FirstAllocatingFrame { get; private set; } = -1;
+    public bool Paused { get; set; }
+
+    internal void Begin()
+    {
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        started = Stopwatch.GetTimestamp();
+    }
+
+    internal void End()
+    {
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (Paused) return;
+        if (bytes > 0)
+        {
+            if (FirstAllocatingFrame < 0) FirstAllocatingFrame = Count;
+            AllocatingFrames++;
+            AllocatedBytes += bytes;
+        }
+        if (Count < milliseconds.Length) milliseconds[Count] = ms;
+        Count++;
+    }
+
+    /// <summary>The frame time below which the given share of the measured frames fall.</summary>
+    public double Percentile(double share)
+    {
+        int n = Math.Min(Count, milliseconds.Length);
+        if (n == 0) return 0;
+        var sorted = milliseconds.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
+    }
+
+    public double Max()
+    {
+        int n = Math.Min(Count, milliseconds.Length);
+        double max = 0;
+        for (int i = 0; i < n; i++) max = Math.Max(max, milliseconds[i]);
+        return max;
+    }
+
+    public void Reset()
+    {
+        Count = 0;
+        AllocatedBytes = 0;
+        AllocatingFrames = 0;
+        FirstAllocatingFrame = -1;
+    }
+}
