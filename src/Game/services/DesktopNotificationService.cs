@@ -111,9 +111,10 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         foreach (var old in book.Reminders.FindAll(r => r.Channel == channelId)) Drop(book, old);
         var entry = new ReminderEntry { Id = book.NextId++, Channel = channelId };
         Fill(entry, notification);
+        NameTimer(entry);
         book.Reminders.Add(entry);
         if (!book.Save(dataFolder)) return 0;
-        Schedule(entry);
+        StartTimer(entry);
         return entry.Id;
     }
 
@@ -130,9 +131,12 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         entry.Channel = channelId;
         entry.Delivered = false;
         Fill(entry, notification);
+        string earlier = entry.Timer;
+        NameTimer(entry);
         if (!book.Save(dataFolder)) return;
-        // Started again under the same name, the timer replaces the earlier one.
-        Schedule(entry);
+        // The earlier timer goes first, then the new one is set for the new time.
+        StopTimer(earlier);
+        StartTimer(entry);
     }
 
     public void CancelNotification(int id)
@@ -178,35 +182,44 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             uint desktopId = entry.DesktopId;
             if (desktopId != 0) Enqueue(conn => DesktopBus.CloseNotificationAsync(conn, desktopId));
         }
-        else if (canSchedule)
-        {
-            string unit = UnitName(entry.Id) + ".timer";
-            Enqueue(async conn =>
-            {
-                try { await DesktopBus.StopUnitAsync(conn, unit).ConfigureAwait(false); }
-                // A timer that already went off is gone: nothing is left to stop.
-                catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith("NoSuchUnit", StringComparison.Ordinal)) { }
-            });
-        }
+        else StopTimer(entry.Timer);
     }
 
-    private void Schedule(ReminderEntry entry)
+    private void NameTimer(ReminderEntry entry)
     {
         if (!canSchedule) return;
+        entry.Timers++;
+        entry.Timer = UnitNameFor(dataFolder, entry.Id, entry.Timers);
+    }
+
+    private void StartTimer(ReminderEntry entry)
+    {
+        if (!canSchedule || entry.Timer.Length == 0) return;
         var argv = new List<string>(deliveryCommand) { ReminderDelivery.Option, entry.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder };
-        string unit = UnitName(entry.Id);
+        string unit = entry.Timer;
         DateTime fire = entry.Fire;
         Enqueue(conn => DesktopBus.StartTimerAsync(conn, unit, fire, argv, "Stick Siege come-back reminder"));
     }
 
-    /// <summary>The timer's name: the reminder's id and a short mark of the data folder, so two
-    /// players' folders on one login never share a timer.</summary>
-    public string UnitName(int id) => UnitNameFor(dataFolder, id);
+    private void StopTimer(string timer)
+    {
+        if (!canSchedule || timer.Length == 0) return;
+        string unit = timer + ".timer";
+        Enqueue(async conn =>
+        {
+            try { await DesktopBus.StopUnitAsync(conn, unit).ConfigureAwait(false); }
+            // A timer that already went off is gone: nothing is left to stop.
+            catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith("NoSuchUnit", StringComparison.Ordinal)) { }
+        });
+    }
 
-    public static string UnitNameFor(string dataFolder, int id)
+    /// <summary>A timer's name: the reminder's id, its timer count and a short mark of the data
+    /// folder, so two players' folders on one login never share a timer.</summary>
+    public static string UnitNameFor(string dataFolder, int id, int timer)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder)));
-        return "stick-siege-reminder-" + Convert.ToHexString(hash, 0, 4).ToLowerInvariant() + "-" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return "stick-siege-reminder-" + Convert.ToHexString(hash, 0, 4).ToLowerInvariant() + "-"
+            + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Enqueue(Func<DBusConnection, Task> work)

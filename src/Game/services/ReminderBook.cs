@@ -17,6 +17,11 @@ public sealed class ReminderEntry
     /// <summary>Local date-time text, as the game stores every date.</summary>
     public string FireTime { get; set; } = "";
     public bool Delivered { get; set; }
+    /// <summary>The desktop timer that shows it (without ".timer"); empty when none was asked for.</summary>
+    public string Timer { get; set; } = "";
+    /// <summary>How often it was given a timer: each timer gets a name of its own, since the
+    /// service manager refuses a second unit under a name it still holds.</summary>
+    public int Timers { get; set; }
     /// <summary>The id the desktop gave the shown notification (to take it off the list).</summary>
     public uint DesktopId { get; set; }
 

@@ -53,7 +53,7 @@ public sealed class ComeBackReminderTests : IDisposable
             Settle(game);
             Assert.Equal(1, NotificationManager.Instance!.identifierOpenApp);
             var timer = Assert.Single(bus.Systemd.Started);
-            Assert.Equal(Desktop.UnitName(1) + ".timer", timer.Unit);
+            Assert.Equal(DesktopNotificationService.UnitNameFor(dataDir, 1, 1) + ".timer", timer.Unit);
             Assert.Equal("2026-06-02 12:00:", timer.OnCalendar[..17]);
             // Only the id and the folder travel on the command line; the texts stay in the record.
             Assert.Equal(new[] { ReminderDelivery.Option, "1", "--data-dir", dataDir }, timer.Command.Skip(timer.Command.Count - 4));
@@ -87,7 +87,7 @@ public sealed class ComeBackReminderTests : IDisposable
         using (var game = Boot(bus.Address, Start.AddHours(3))) Settle(game);
 
         // The first reminder never fires: its timer is stopped and a new one waits a day from now.
-        Assert.Equal(new[] { DesktopNotificationService.UnitNameFor(dataDir, 1) + ".timer" }, bus.Systemd.Stopped);
+        Assert.Equal(new[] { DesktopNotificationService.UnitNameFor(dataDir, 1, 1) + ".timer" }, bus.Systemd.Stopped);
         var second = Assert.Single(ReminderBook.Load(dataDir).Reminders);
         Assert.Equal(2, second.Id);
         Assert.Equal(Start.AddHours(27), second.Fire, TimeSpan.FromSeconds(5));
@@ -115,7 +115,10 @@ public sealed class ComeBackReminderTests : IDisposable
         manager.SendNotiOpenApp();
         Settle(game);
         Assert.Equal(2, bus.Systemd.Started.Count);
-        Assert.Equal(bus.Systemd.Started[0].Unit, bus.Systemd.Started[1].Unit);
+        // A unit name the service manager still holds cannot be started again: the reminder's
+        // first timer is stopped and the new one has a name of its own.
+        Assert.Equal(new[] { bus.Systemd.Started[0].Unit }, bus.Systemd.Stopped);
+        Assert.NotEqual(bus.Systemd.Started[0].Unit, bus.Systemd.Started[1].Unit);
         Assert.Equal(Start.AddHours(26), Assert.Single(ReminderBook.Load(dataDir).Reminders).Fire, TimeSpan.FromSeconds(5));
         Assert.Equal(NotificationStatus.Scheduled, NotificationManager.Service.CheckScheduledNotificationStatus(manager.identifierOpenApp));
 

@@ -158,6 +158,8 @@ public sealed class ServiceManagerStandIn : IPathMethodHandler
 {
     public List<StartedTimer> Started { get; } = new();
     public List<string> Stopped { get; } = new();
+    // Like the real one, it will not start a second unit under a name it still holds.
+    private readonly HashSet<string> loaded = new();
 
     public string Path => DesktopBus.SystemdPath;
     public bool HandlesChildPaths => false;
@@ -195,11 +197,20 @@ public sealed class ServiceManagerStandIn : IPathMethodHandler
                         if (name == "ExecStart") command.AddRange(value.GetItem(0).GetItem(1).GetArray<string>());
                     }
                 }
-                lock (Started) Started.Add(new StartedTimer(unit, calendar, command));
+                lock (Started)
+                {
+                    if (!loaded.Add(unit))
+                    {
+                        context.ReplyError("org.freedesktop.systemd1.UnitExists", $"Unit {unit} was already loaded or has a fragment file.");
+                        break;
+                    }
+                    Started.Add(new StartedTimer(unit, calendar, command));
+                }
                 ReplyJob(context);
                 break;
             case "StopUnit":
                 string stopped = reader.ReadString();
+                lock (Started) loaded.Remove(stopped);
                 lock (Stopped) Stopped.Add(stopped);
                 ReplyJob(context);
                 break;
