@@ -82,11 +82,11 @@ public static class EndgameFigures
     /// <summary>The hero lying beaten: the fall of the death clip, held at its end.</summary>
     public static AnimatorController Defeated => defeated ??= BuildDefeated();
 
-    public static (GameObject figure, Animator animator, StickFigureRenderer look) Figure(string name, Transform parent, Vector3 at, bool facingRight, AnimatorController controller, StickFigureLook look)
+    public static (GameObject figure, Animator animator, StickFigureRenderer look) Figure(string name, Transform parent, Vector3 at, bool facingRight, AnimatorController controller, StickFigureLook look, float height = Height)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at;
-        var renderer = go.AddComponent(new StickFigureRenderer { Look = look, Height = Height, FacingRight = facingRight, SortingLayer = 3 });
+        var renderer = go.AddComponent(new StickFigureRenderer { Look = look, Height = height, FacingRight = facingRight, SortingLayer = 3 });
         var animator = go.AddComponent<Animator>();
         animator.Controller = controller;
         renderer.Animator = animator;
@@ -114,7 +114,7 @@ public static class EndgameFigures
             follow.Transform.LocalPosition = new Vector3(staged.FacingRight ? -1.7f : 1.7f, 0f, 0.1f);
             var pets = staged.AddComponent<PetManager>();
             pets.targetTransform = follow.Transform;
-            pets.petHeight = Height * 0.42f;
+            pets.petHeight = staged.Height * 0.42f;
             dresser.petManager = pets;
         }
         dresser.Init(true);

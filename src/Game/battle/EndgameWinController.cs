@@ -16,6 +16,8 @@ public sealed class EndgameWinController : Component, IEndgameScene
     public const string IsWin = "isWin";
     public const string IsDance = "isDance";
     public const int GirlDance = 6;
+    public const float StageAboveCamera = 1.5f;
+    public const float DancerHeight = 3.2f;
 
     public GameObject PlayerLeft = null!;
     public GameObject PlayerMiddle = null!;
@@ -108,7 +110,9 @@ public sealed class EndgameWinController : Component, IEndgameScene
     {
         var root = new GameObject("EndgameWin", parent);
         root.Transform.Position = new Vector3(cameraPosition.X, 0, 0);
-        float ground = cameraPosition.Y + 2.0f;
+        // Low enough, and the dancers small enough, that the highest jump of any dance stays
+        // under the "LEVEL COMPLETE!" ribbon while the stage still shows above the panel.
+        float ground = cameraPosition.Y + StageAboveCamera;
         var stage = root.AddComponent<EndgameStage>();
         stage.GroundY = ground;
         stage.Rays = true;
@@ -120,16 +124,16 @@ public sealed class EndgameWinController : Component, IEndgameScene
         var princessLook = EndgameFigures.GirlLook(Color.Hex("#FF6FB5"), Color.Hex("#F2C14E"), StickHair.Long);
 
         (scene.PlayerMiddle, scene.playerAnimatormiddle, scene.skinChangerMiddle) =
-            EndgameFigures.Figure("PlayerMiddle", root.Transform, new Vector3(0, ground, 0), true, hero, heroLook.Clone());
+            EndgameFigures.Figure("PlayerMiddle", root.Transform, new Vector3(0, ground, 0), true, hero, heroLook.Clone(), DancerHeight);
         (scene.PlayerLeft, scene.playerAnimatorleft, scene.skinChanger) =
-            EndgameFigures.Figure("PlayerLeft", root.Transform, new Vector3(-1.6f, ground, 0), true, hero, heroLook.Clone());
+            EndgameFigures.Figure("PlayerLeft", root.Transform, new Vector3(-1.6f, ground, 0), true, hero, heroLook.Clone(), DancerHeight);
         StickFigureRenderer princess, girl1, girl2;
         (scene.Princess, scene.princessAnimator, princess) =
-            EndgameFigures.Figure("Princess", root.Transform, new Vector3(1.6f, ground, 0), false, girl, princessLook);
+            EndgameFigures.Figure("Princess", root.Transform, new Vector3(1.6f, ground, 0), false, girl, princessLook, DancerHeight);
         (scene.ThreeSome1, scene.ThreeSome1Anim, girl1) = EndgameFigures.Figure("ThreeSome1", root.Transform, new Vector3(-2.4f, ground, 0), true, girl,
-            EndgameFigures.GirlLook(Color.Hex("#9A6BF2"), Color.Hex("#3B2A20"), StickHair.Ponytail));
+            EndgameFigures.GirlLook(Color.Hex("#9A6BF2"), Color.Hex("#3B2A20"), StickHair.Ponytail), DancerHeight);
         (scene.ThreeSome2, scene.ThreeSome2Anim, girl2) = EndgameFigures.Figure("ThreeSome2", root.Transform, new Vector3(2.4f, ground, 0), false, girl,
-            EndgameFigures.GirlLook(Color.Hex("#2EC4B6"), Color.Hex("#C0392B"), StickHair.Bun));
+            EndgameFigures.GirlLook(Color.Hex("#2EC4B6"), Color.Hex("#C0392B"), StickHair.Bun), DancerHeight);
         EndgameFigures.DressGirl(princess);
         EndgameFigures.DressGirl(girl1);
         EndgameFigures.DressGirl(girl2);

@@ -13,18 +13,21 @@ public sealed class WinFireworks : Component
 {
     public const float BurstSeconds = 0.55f;
 
-    // Where the bursts pop, around and above the dancers (from the stage's middle, in world units).
+    // Where the bursts pop: the open sky either side of the dancers, under the title ribbon
+    // (from the stage's middle, in world units).
     private static readonly Vector2[] spots =
     {
-        new(-2.6f, 4.6f), new(2.4f, 5.4f), new(-1.1f, 6.2f), new(2.9f, 3.6f), new(0.9f, 6.6f), new(-3.0f, 3.2f),
+        new(-3.8f, 3.2f), new(3.6f, 3.8f), new(-3.2f, 4.2f), new(4.0f, 2.2f), new(-4.2f, 1.8f), new(3.1f, 3.0f),
     };
 
+    // Strong colours: the sky behind is pale.
     private static readonly Color[][] colours =
     {
-        new[] { Color.Hex("#FFE27A"), Color.Hex("#FFC83D"), Color.White },
-        new[] { Color.Hex("#FF7AA8"), Color.Hex("#FF5C7A"), Color.White },
-        new[] { Color.Hex("#7FD8FF"), Color.Hex("#3FA2F7"), Color.White },
-        new[] { Color.Hex("#9EF28A"), Color.Hex("#4CC85A"), Color.White },
+        new[] { Color.Hex("#FFB200"), Color.Hex("#FF8A00"), Color.Hex("#FFE27A") },
+        new[] { Color.Hex("#FF3D6E"), Color.Hex("#E0245E"), Color.Hex("#FF9BB8") },
+        new[] { Color.Hex("#2E8BFF"), Color.Hex("#1F5FD6"), Color.Hex("#8CC8FF") },
+        new[] { Color.Hex("#2FBF4A"), Color.Hex("#168A33"), Color.Hex("#9EF28A") },
+        new[] { Color.Hex("#8B5CF6"), Color.Hex("#6D28D9"), Color.Hex("#C4B5FD") },
     };
 
     public ParticleSystem particles = null!;
@@ -40,14 +43,15 @@ public sealed class WinFireworks : Component
         for (int i = 0; i < bursts.Length; i++)
         {
             var b = ParticleBurst.Sparks();
-            b.Count = 26;
-            b.SpeedMin = 3.5f;
-            b.SpeedMax = 6.5f;
+            // Thin, fast streaks: a spark's white core grows with its width.
+            b.Count = 32;
+            b.SpeedMin = 7f;
+            b.SpeedMax = 12f;
             b.LifeMin = 0.55f;
             b.LifeMax = 0.9f;
-            b.SizeMin = 0.08f;
-            b.SizeMax = 0.16f;
-            b.Drag = 2.4f;
+            b.SizeMin = 0.07f;
+            b.SizeMax = 0.11f;
+            b.Drag = 2.2f;
             b.Gravity = 3f;
             b.Palette = colours[i];
             bursts[i] = b;
@@ -79,7 +83,7 @@ public sealed class WinFireworks : Component
         var obj = new GameObject("FxWin", parent);
         obj.SetActive(false);
         obj.Transform.Position = stageMiddle;
-        var particles = obj.AddComponent(new ParticleSystem(256) { PlayOnEnable = false, SortingLayer = 45 });
+        var particles = obj.AddComponent(new ParticleSystem(320) { PlayOnEnable = false, SortingLayer = 45 });
         obj.AddComponent<WinFireworks>().particles = particles;
         return obj;
     }

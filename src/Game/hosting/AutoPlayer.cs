@@ -43,15 +43,18 @@ public sealed class AutoPlayer : IFrameSystem
         var game = GameManager.Instance;
         var lobby = LobbyManager.instance;
         if (game == null || lobby == null || !lobby.IsAlive) return;
+        if (DeclineOffer(game)) return;
         if (lobby == level) Hold(lobby);
         if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
         // The towers stand once the level is in play.
         if (lobby != level) Begin(lobby);
         if (dragFrame >= 0)
         {
-            Drag();
+            Drag(hero);
             return;
         }
+        // The loading screen takes every touch until it has faded.
+        if (LoadingStartManager.Instance is { IsFinished: false }) return;
         idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
         while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
         if (idleFor < SettleSeconds) return;
@@ -73,9 +76,39 @@ public sealed class AutoPlayer : IFrameSystem
         next++;
     }
 
-    private void Drag()
+    private int trialFrames;
+
+    /// <summary>The offers before a level (the weapon pick, the equipment trial): this player
+    /// says "No, thanks", with a tap.</summary>
+    private bool DeclineOffer(GameManager game)
+    {
+        var ui = game.uiController;
+        Engine.UI.Button? decline = ui?.UiPickingWeapon is UiPickingWeapon { IsShow: true } pick ? pick.btnNoThanks
+            : ui?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial ? trial.btnNoThanks : null;
+        if (decline == null)
+        {
+            trialFrames = 0;
+            return false;
+        }
+        // Once it has slid in; the tap is a press on one frame and a release on the next.
+        trialFrames++;
+        var at = decline.GetComponent<Engine.UI.RectTransform>()?.Rect.Center;
+        if (at is Vector2 point && trialFrames > 30) Pointer.Instance.SetRaw(point, trialFrames % 2 == 1);
+        return true;
+    }
+
+    private void Drag(PlayerController hero)
     {
         dragFrame++;
+        if (dragFrame == 2 && hero.SelectedObject == null)
+        {
+            // The press did not take the hero (something lay over him): let go and try again.
+            Pointer.Instance.SetRaw(from, false);
+            dragFrame = -1;
+            idleFor = 0f;
+            next--;
+            return;
+        }
         if (dragFrame <= DragFrames)
         {
             Pointer.Instance.SetRaw(Vector2.Lerp(from, to, dragFrame / (float)DragFrames), true);

@@ -67,7 +67,7 @@ public static class MasterScene
         game.uiController = ui;
         game.mainCamera = camera;
         BuildEndgameScenes(game, root.Transform);
-        templates.fxWinTemplate = WinFireworks.Create(templates.Transform, new Vector3(EndgameCameraPosition.X, EndgameCameraPosition.Y + 2f, 0f));
+        templates.fxWinTemplate = WinFireworks.Create(templates.Transform, new Vector3(EndgameCameraPosition.X, EndgameCameraPosition.Y + EndgameWinController.StageAboveCamera, 0f));
         WireScreens(lobby);
         game.levelLists.Fill(EngineRuntime.Current!.Scenes.Catalog);
         game.levelConstraint.ScenesInBuild = game.levelLists.RunEnd;

@@ -82,6 +82,8 @@ public sealed class ScreenStage : IFrameSystem
                     pick.Close();
                     return;
                 }
+                // So is the equipment trial.
+                if (game.uiController?.UiPopupTrySkin is UiPopupTrySkin { IsShow: true } trial) trial.btnNoThanks.Click();
                 if (game.CurrentGameState != GameState.IN_GAME && game.CurrentGameState != GameState.MAZE_INGAME) return;
                 step = stage == "ingame" ? 99 : stage == "bag" ? 8 : 3;
                 waitFrames = 30;

@@ -29,6 +29,9 @@ public sealed partial class UiIngame
         SoundManager.Instance?.PlaySoundReward();
     }
 
+    private const float BottomButtonHeight = 136f;
+    private const float BottomButtonLift = 36f;
+
     public static UiIngame Create(Transform? parent = null)
     {
         var canvas = UiKit.Canvas(nameof(UiIngame), CanvasOrder, parent);
@@ -56,8 +59,9 @@ public sealed partial class UiIngame
         UiKit.VideoMark(restart.Transform, 140);
         var bag = UiKit.RoundButton(root.Transform, "BtnInventory", UIIcon.Backpack, UiPalette.Purple, 140, new Vector2(1f, 0f), new Vector2(-40, 170));
 
-        var x2 = UiKit.VideoButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, 150), new Vector2(0f, 1f), new Vector2(40, -60), out _);
-        var skip = UiKit.VideoButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, 150), new Vector2(1f, 1f), new Vector2(-40, -60), out _);
+        // Low and slim enough that their video tags stay clear of the grass the hero's tower stands on.
+        var x2 = UiKit.VideoButton(root.Transform, "BtnX2", UIIcon.Bolt, "x2 POWER", UiPalette.Green, new Vector2(420, BottomButtonHeight), new Vector2(0f, 1f), new Vector2(40, -BottomButtonLift), out _);
+        var skip = UiKit.VideoButton(root.Transform, "BtnSkip", UIIcon.Skip, "SKIP", UiPalette.Purple, new Vector2(340, BottomButtonHeight), new Vector2(1f, 1f), new Vector2(-40, -BottomButtonLift), out _);
 
         var screen = root.AddComponent<UiIngame>();
         screen.levelText = level;

@@ -34,6 +34,37 @@ public sealed class EndgameSceneTests
         return (game, (EndgameWinController)game.Game.endgameWinController!);
     }
 
+    [Theory]
+    [InlineData(GameplayType.ENEMIES)]
+    [InlineData(GameplayType.PRINCESS)]
+    [InlineData(GameplayType.SLAPGIRL)]
+    public void The_dancers_stay_below_the_level_complete_ribbon(GameplayType type)
+    {
+        var (game, _) = Win(type);
+        using (game)
+        {
+            var ribbon = game.Win.GameObject.Transform.Find("Title")!.GetChild(0).GameObject.GetComponent<Engine.UI.RectTransform>()!;
+            game.Harness.CenterOf(ribbon);
+            float below = ribbon.Rect.YMax;
+            var dancers = game.Harness.FindAll<Engine.Rendering.StickFigureRenderer>()
+                .Where(f => f.GameObject.ActiveInHierarchy && f.Transform.Position.X < MasterScene.EndgameCameraPosition.X + 50f).ToList();
+            Assert.NotEmpty(dancers);
+            float highest = float.MaxValue;
+            // A few turns of every dance.
+            for (int frame = 0; frame < 60 * 6; frame++)
+            {
+                game.Harness.RunFrames(1);
+                foreach (var figure in dancers)
+                {
+                    figure.SolveJoints(out var joints);
+                    var top = figure.ToWorld(joints.HeadCenter + joints.HeadUp * Engine.Rendering.StickFigureRig.HeadRadius);
+                    highest = MathF.Min(highest, game.Harness.WorldToScreen(top).Y);
+                }
+            }
+            Assert.True(highest > below + 20f, $"{type}: a dancer's head reaches {highest:0}, the ribbon ends at {below:0}");
+        }
+    }
+
     [Fact]
     public void A_win_lights_fireworks_over_the_stage_until_the_win_is_left()
     {

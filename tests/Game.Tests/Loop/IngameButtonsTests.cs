@@ -12,6 +12,29 @@ public sealed class IngameButtonsTests
         return game;
     }
 
+    /// <summary>The first levels with the buttons at the bottom: the hero's tower stands on the
+    /// grass right above them.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_bottom_buttons_and_their_video_tags_keep_clear_of_the_foot_of_the_heros_tower(int level)
+    {
+        using var game = PlayLevel(level);
+        // The camera settles on the towers after the tour.
+        game.Harness.RunSeconds(2f);
+        var home = LobbyManager.instance!.CurrentTowerPlayer!;
+        float foot = game.Harness.WorldToScreen(new System.Numerics.Vector3(home.Transform.Position.X, LevelScene.GroundTopY, 0f)).Y;
+        foreach (var button in new Engine.UI.Button[] { game.Ingame.btnX2, game.Ingame.btnSkip })
+        {
+            game.Harness.CenterOf(button);
+            var parts = new List<Engine.UI.RectTransform>();
+            button.GameObject.GetComponentsInChildren(parts);
+            float top = parts.Min(p => p.Rect.Y);
+            Assert.True(top - foot >= 40f, $"level {level}: {button.Name} reaches {foot - top:0} px above the tower's foot at {foot:0}");
+        }
+    }
+
     [Fact]
     public void Restart_after_its_video_plays_the_same_level_again()
     {
