@@ -29,7 +29,7 @@ internal static class BenchLevels
     public static void Play(GameHarness harness, int buildIndex)
     {
         GameManager.Instance!.LoadBuildIndex(buildIndex);
-        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState == GameState.IN_GAME, 20f))
+        if (!harness.RunUntil(() => GameManager.Instance!.CurrentGameState is GameState.IN_GAME or GameState.MAZE_INGAME, 30f))
             throw new InvalidOperationException("the level never started");
     }
 

@@ -10,7 +10,8 @@ namespace Quarzel.Desktop;
 /// </summary>
 internal static class LevelDemo
 {
-    public static bool Handles(string? scene) => scene != null && scene.StartsWith("level", StringComparison.Ordinal) && scene.Length > 5;
+    public static bool Handles(string? scene) => scene != null && scene.Length > 4
+        && (scene.StartsWith("level", StringComparison.Ordinal) || scene.StartsWith("maze", StringComparison.Ordinal));
 
     public static int Run(GameOptions options)
     {

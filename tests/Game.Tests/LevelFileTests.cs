@@ -16,6 +16,9 @@ public class LevelFileTests
 
     private static readonly string Enemy = "{'template':'Enemy_Sword','position':2,'power':3}";
 
+    private static string Maze(string gameplay, string matrix, string cells) =>
+        Doc($"'level':{{'defaultPlayerPower':5,'gameplayType':'{gameplay}','towerType':'MAZE','maze':{{'matrix':{matrix},'cells':{{{cells}}}}}}}", "'towers':[]");
+
     public static TheoryData<string, string, string> Broken => new()
     {
         { "{'level':", "$", "not valid JSON at line 1" },
@@ -66,7 +69,13 @@ public class LevelFileTests
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'SLAPGIRL','towerType':'HORIZONTAL'}", Towers(Enemy)), "$.towers", "a SLAPGIRL level needs its girls" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'VERTICAL'}", "'towers':[{'floors':[{'spawners':[" + Enemy + "]},{'spawners':[" + Enemy + "]}]}]"), "$.towers[0].floors[1]", "top tower of a VERTICAL level is a single floor" },
         { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[0,1],[2,-1]],'cells':{'0':[],'1':[" + Enemy + "]}}}", "'towers':[]"), "$.level.maze.matrix[1][0]", "cell key 2 has no entry" },
-        { Doc("'level':{'defaultPlayerPower':5,'gameplayType':'ENEMIES','towerType':'MAZE','maze':{'matrix':[[1,1]],'cells':{'1':[" + Enemy + "]}}}", "'towers':[]"), "$.level.maze.matrix", "exactly one start cell" },
+        { Maze("ENEMIES", "[[1,1]]", "'1':[" + Enemy + "]"), "$.level.maze.matrix", "the maze has no start cell" },
+        { Maze("ENEMIES", "[[0,1],[2,3]]", "'0':[],'1':[" + Enemy + "],'2':[" + Enemy + "],'3':[]"), "$.level.maze.matrix[1][1]", "a second start cell (key 3 has an empty list); the first is at [0][0]" },
+        { Maze("ENEMIES", "[[0,1]]", "'-1':[],'0':[],'1':[" + Enemy + "]"), "$.level.maze.cells.-1", "a wall cannot be the hero's start" },
+        { Maze("TREASURE", "[[0,-1,1]]", "'0':[],'1':[{'template':'Treasure','position':3,'power':0}]"), "$.level.maze.matrix[0][2]", "the goal is unreachable" },
+        { Maze("ENEMIES", "[[0,1],[-1,-1],[2,2]]", "'0':[],'1':[" + Enemy + "],'2':[" + Enemy + "]"), "$.level.maze.matrix[2][0]", "the goal is unreachable" },
+        { Maze("ENEMIES", "[[0,1]]", "'0':[],'1':[{'template':'Key','position':1,'power':0}," + Enemy.Replace("2,", "3,") + "]"), "$.level.maze.cells.1[0]", "a key in it opens nothing" },
+        { Maze("ENEMIES", "[[0,1]]", "'0':[],'1':[{'template':'Enemy_Sword','position':1,'power':3}]"), "$.level.maze.cells.1[0].position", "room for the finishing move" },
         { Doc(Level, "'towers':[{'floors':[{'key':4,'spawners':[" + Enemy + "]},{'key':4,'spawners':[" + Enemy + "]}]}]"), "$.towers[0].floors[1].key", "floor key 4 appears twice" },
         { Doc(Level, Towers("{'template':'Gem','position':1,'power':0}," + Enemy.Replace("2,", "3,"))), "$.towers[0].floors[0].spawners[0].power", "a gem gives at least 1" },
         // Below zero a power turns the fight rule around: a hero at -30 beats an enemy at -40.

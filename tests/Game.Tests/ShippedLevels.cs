@@ -15,6 +15,11 @@ internal static class ShippedLevels
 
     public static TheoryData<string> Data() => new(Files());
 
+    /// <summary>The levels played on towers (every level but the mazes).</summary>
+    public static TheoryData<string> TowerData() => new(Files().Where(f => !IsMaze(f)));
+
+    public static bool IsMaze(string file) => LevelFile.Load(Assets.PathOf(file), file).Level?.Definition.towerType == TowerType.MAZE;
+
     /// <summary>The built level's floors by the level checker's tower and floor numbers, so a
     /// move it found can be played by dropping the hero on that floor.</summary>
     public static List<List<Floor>> FloorsByMap(LobbyManager lobby, LevelContent level) => TowerFloorOrder.FloorsByMap(lobby.listTower, level);

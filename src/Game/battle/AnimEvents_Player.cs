@@ -9,7 +9,7 @@ namespace Quarzel;
 /// over. It lands hits and effects on the opponent and, when a move ends, decides whether the
 /// level is won, the hero goes on by himself, or the player gets control back.
 /// </summary>
-public sealed class AnimEvents_Player : Component
+public sealed partial class AnimEvents_Player : Component
 {
     public const float SlideToFinishSeconds = 0.25f;
     public const float RunToGoalSeconds = 1f;
@@ -160,8 +160,8 @@ public sealed class AnimEvents_Player : Component
         // already sent the hero on) must not decide it a second time.
         var hero = Hero;
         if (hero == null || !hero.ClaimMoveEnd()) return;
-        if ((lobbyManager ?? LobbyManager.instance)?.TowerType == TowerType.MAZE) Log.Info("Maze move ended; handled as a tower move");
-        NormalCheck();
+        if ((lobbyManager ?? LobbyManager.instance)?.TowerType == TowerType.MAZE) MazeCheck();
+        else NormalCheck();
     }
 
     // ---- effects and sounds --------------------------------------------------------------------

@@ -57,10 +57,13 @@ public static partial class BattleTemplates
 
     /// <summary>An enemy floor: origin at its bottom centre, spawn points across it from the hero's
     /// side (left), base, back wall, roof, ten wall pieces, drop marks and a hidden gate.</summary>
-    public static GameObject BuildFloor()
+    public static GameObject BuildFloor() => BuildFloor<Floor>("Floor");
+
+    /// <summary>A floor built around a floor behaviour of kind <typeparamref name="T"/> (a maze cell is one).</summary>
+    public static GameObject BuildFloor<T>(string name) where T : Floor, new()
     {
-        var obj = new GameObject("Floor") { Layer = Floor.LayerEnemyFloor };
-        var floor = obj.AddComponent<Floor>();
+        var obj = new GameObject(name) { Layer = Floor.LayerEnemyFloor };
+        var floor = obj.AddComponent<T>();
         var t = obj.Transform;
         floor.middleTransform = BattleShapes.Child(t, "Middle", new Vector3(0f, FloorLayout.OffsetY * 0.5f, 0f)).Transform;
         for (int i = 0; i < FloorLayout.SpawnPointCount; i++)

@@ -32,11 +32,13 @@ public static partial class FigureTemplates
 
     // ---- the hero ------------------------------------------------------------------------------
 
-    public static GameObject BuildHero()
+    public static GameObject BuildHero() => BuildHero(new PlayerController { scaleFactor = 1.1f });
+
+    /// <summary>The hero's figure, effects and grab box around a hero behaviour (the maze hero is one).</summary>
+    public static GameObject BuildHero(PlayerController hero)
     {
         var obj = new GameObject("Player");
         var t = obj.Transform;
-        var hero = new PlayerController { scaleFactor = 1.1f };
         hero.playerBag = obj.AddComponent<PlayerBag>();
 
         var body = new GameObject("Body", t);

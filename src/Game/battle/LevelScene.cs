@@ -8,7 +8,7 @@ namespace Quarzel;
 /// <summary>
 /// Builds a level scene from its level file: the sky and the ground, and the level's controller
 /// with its data and templates (the controller builds the towers and the hero on its first
-/// frame). A file that cannot be used is logged and the next level of the build list whose file
+/// frame; a maze level also gets its maze). A file that cannot be used is logged and the next level of the build list whose file
 /// can is played in its place; with none left, the small fallback level is played.
 /// </summary>
 public static class LevelScene
@@ -19,7 +19,7 @@ public static class LevelScene
     public const float GroundTopY = 0f;
 
     private static readonly Dictionary<string, GameObjectTemplate> own = new(StringComparer.Ordinal);
-    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, lastBreakableTower;
+    private static GameObjectTemplate? floorWithCollider, playerFloorWithCollider, mazeCellWithCollider, lastBreakableTower;
     private static List<GameObjectTemplate>? breakableTowers;
 
     public static void Register() => GameScenes.Register(Kind, Build);
@@ -71,12 +71,6 @@ public static class LevelScene
             return false;
         }
         level = result.Level!;
-        if (level.Definition.towerType == TowerType.MAZE)
-        {
-            // A maze has no towers to stand in for it: played as a row it would be won at once.
-            Log.Error($"Scene {entry.BuildIndex} \"{entry.Name}\" is a maze level, and mazes are not in the game yet");
-            return false;
-        }
         return true;
     }
 
@@ -84,7 +78,8 @@ public static class LevelScene
     public static LobbyManager BuildLevel(LevelContent level, Scene? into = null)
     {
         EnsureTemplates();
-        if (level.listTowerData.Count == 0)
+        bool maze = level.Definition.towerType == TowerType.MAZE;
+        if (!maze && level.listTowerData.Count == 0)
         {
             Log.Error($"{level.Source}: no towers to play; playing the fallback level");
             level = LevelContent.Fallback(level.Source);
@@ -110,6 +105,13 @@ public static class LevelScene
             lastBreakableTowerTemplate = lastBreakableTower,
         };
         manager.listBuffTemplates.AddRange(Decorations.RewardBuffs());
+        if (maze)
+        {
+            // The maze stands on the ground from the origin to the right and upwards.
+            var mazeObj = new GameObject("Maze");
+            manager.mazeManager = mazeObj.AddComponent(new MazeManager { mazePlayerTemplate = MazeTemplates.Hero, mazeFloorTemplate = mazeCellWithCollider });
+            if (into != null) mazeObj.MoveToThisScene(into);
+        }
         manager.listBreakableTowerTemplate.AddRange(breakableTowers!);
         var managerObj = new GameObject("LobbyManager");
         // Built after the scene itself (the fallback level): the objects move in with the rest.
@@ -140,6 +142,7 @@ public static class LevelScene
         lastBreakableTower ??= BattleTemplates.LastBreakableTowerTemplate();
         floorWithCollider ??= new GameObjectTemplate(BattleTemplates.FloorId, () => WithDropCollider(BattleTemplates.BuildFloor()));
         playerFloorWithCollider ??= new GameObjectTemplate(BattleTemplates.PlayerFloorId, () => WithDropCollider(BattleTemplates.BuildPlayerFloor()));
+        mazeCellWithCollider ??= new GameObjectTemplate(MazeTemplates.CellId, () => WithDropCollider(MazeTemplates.BuildCell()));
     }
 
     /// <summary>Layer of the box the finger grabs the hero by.</summary>

@@ -34,7 +34,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
     // whatever the zoom, and the towers fill the band between the goal caption and the banner.
     public Vector3 cameraOffsetHorizontal = new(0f, 12f, -15f);
     public Vector3 cameraOffsetVertical = new(0f, 9.75f, -15f);
-    public Vector3 mazeCameraOffset = new(2.5f, 7.75f, -15f);
+    public Vector3 mazeCameraOffset = new(0f, 3.5f, -15f);
 
     public GameObjectTemplate? playerTemplate;
     public GameObjectTemplate? floorTemplate;
@@ -103,10 +103,10 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         isHalloween = def.isHalloween;
         if (towerType == TowerType.MAZE)
         {
-            Log.Warning("Maze levels are played as a row of towers until the maze mode is in the game");
-            towerType = TowerType.HORIZONTAL;
+            CameraOffset = mazeCameraOffset;
+            SetUpMazeCameraOnCreation();
         }
-        if (towerType == TowerType.VERTICAL)
+        else if (towerType == TowerType.VERTICAL)
         {
             CameraOffset = cameraOffsetVertical;
             SetUpCamera(FramedSizeVertical());
@@ -181,7 +181,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         if (levelRoot != null && GameObject.Scene != null && levelRoot.GameObject.Scene != GameObject.Scene) levelRoot.GameObject.MoveToThisScene(GameObject.Scene);
         CalculateHalloweenSpawn();
         if (backdrop != null) backdrop.Palette = isHalloween ? BackgroundPalette.Halloween : BackgroundPalette.Day;
-        if (towerType == TowerType.VERTICAL)
+        if (towerType == TowerType.MAZE) SetUpMaze();
+        else if (towerType == TowerType.VERTICAL)
         {
             InitTowersVertical();
             InitPlayerTowerVertical();

@@ -19,13 +19,9 @@ public sealed class LevelSolver
     private readonly int[] floorCount;
     private readonly List<InteractableSpawner>[] floors;
     private readonly int[] lockedFloor;
-    private readonly int maxStates;
-    private readonly Dictionary<string, Tally> memo = new(StringComparer.Ordinal);
-
-    private LevelSolver(LevelContent level, int maxStates)
+    private LevelSolver(LevelContent level)
     {
         def = level.Definition;
-        this.maxStates = maxStates;
         towerCount = level.listTowerData.Count;
         floorBase = new int[towerCount];
         floorCount = new int[towerCount];
@@ -49,18 +45,14 @@ public sealed class LevelSolver
     public static SolverResult Solve(LevelContent level, int maxStates = 2_000_000)
     {
         if (level.Definition.towerType == TowerType.MAZE)
-            return new SolverResult { Unsupported = "maze levels are not searched by this solver" };
+            return MazeSolver.Solve(level, maxStates);
         if (level.listTowerData.Count == 0)
             return new SolverResult { Unsupported = "the level has no towers" };
-        var solver = new LevelSolver(level, maxStates);
-        var start = solver.Start();
-        var tally = solver.Search(start);
-        if (tally.Overflow) return new SolverResult { Unsupported = $"more than {maxStates} positions; split the level or simplify it", States = solver.memo.Count };
-        var order = tally.Wins > 0 ? solver.Replay(start) : new List<SolverMove>();
-        return new SolverResult { WinningOrders = tally.Wins, LosingOrders = tally.Losses, WinningOrder = order, States = solver.memo.Count };
+        var solver = new LevelSolver(level);
+        var search = new OrderSearch<State>(st => st.Outcome, st => st.Key(), st => solver.floorCount[st.Current],
+            (st, f) => solver.CanDrop(st, st.Current, f), st => st.Clone(), (st, f, log) => solver.Drop(st, st.Current, f, log), maxStates);
+        return search.Solve(solver.Start(), "split the level or simplify it");
     }
-
-    private enum Outcome { Playing, Won, Lost }
 
     private sealed class State
     {
@@ -70,7 +62,7 @@ public sealed class LevelSolver
         public int[] Next = Array.Empty<int>();
         public bool[] Locked = Array.Empty<bool>();
         public bool[] Removed = Array.Empty<bool>();
-        public Outcome Outcome;
+        public SolverOutcome Outcome;
 
         public State Clone() => new()
         {
@@ -88,12 +80,6 @@ public sealed class LevelSolver
         }
     }
 
-    private struct Tally
-    {
-        public long Wins, Losses;
-        public bool Overflow;
-    }
-
     private State Start()
     {
         var s = new State { Power = def.defaultPlayerPower, Next = new int[floors.Length], Locked = new bool[floors.Length], Removed = new bool[floors.Length] };
@@ -103,58 +89,6 @@ public sealed class LevelSolver
         AfterEncounter(s, -1, null, false, null);
         return s;
     }
-
-    private Tally Search(State s)
-    {
-        if (s.Outcome == Outcome.Won) return new Tally { Wins = 1 };
-        if (s.Outcome == Outcome.Lost) return new Tally { Losses = 1 };
-        string key = s.Key();
-        if (memo.TryGetValue(key, out var known)) return known;
-        if (memo.Count >= maxStates) return new Tally { Overflow = true };
-        var total = new Tally();
-        bool any = false;
-        int t = s.Current;
-        for (int f = 0; f < floorCount[t]; f++)
-        {
-            if (!CanDrop(s, t, f)) continue;
-            any = true;
-            var next = s.Clone();
-            Drop(next, t, f, null);
-            var sub = Search(next);
-            if (sub.Overflow) return sub;
-            total.Wins = Add(total.Wins, sub.Wins);
-            total.Losses = Add(total.Losses, sub.Losses);
-        }
-        if (!any) total.Losses = 1; // nothing left to try: the level can no longer be won
-        memo[key] = total;
-        return total;
-    }
-
-    private List<SolverMove> Replay(State start)
-    {
-        var moves = new List<SolverMove>();
-        var s = start;
-        while (s.Outcome == Outcome.Playing)
-        {
-            int t = s.Current;
-            bool moved = false;
-            for (int f = 0; f < floorCount[t] && !moved; f++)
-            {
-                if (!CanDrop(s, t, f)) continue;
-                var next = s.Clone();
-                var steps = new List<SolverMove>();
-                Drop(next, t, f, steps);
-                if (Search(next).Wins == 0) continue;
-                moves.AddRange(steps);
-                s = next;
-                moved = true;
-            }
-            if (!moved) break;
-        }
-        return moves;
-    }
-
-    private static long Add(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
     private bool CanDrop(State s, int t, int f)
     {
@@ -192,7 +126,7 @@ public sealed class LevelSolver
             case InteractableType.ENEMY:
                 var fight = FightRule.Resolve(s.Power, spawner.ArithmeticOperator, spawner.Power);
                 s.Power = fight.HeroPower;
-                if (!fight.HeroWins) s.Outcome = Outcome.Lost;
+                if (!fight.HeroWins) s.Outcome = SolverOutcome.Lost;
                 else s.Next[i]++;
                 break;
             case InteractableType.BUFF:
@@ -203,7 +137,7 @@ public sealed class LevelSolver
                 s.Power = PowerMath.DoMath(s.Power, spawner.ArithmeticOperator, spawner.Power);
                 s.Next[i]++;
                 trap = true;
-                if (s.Power <= 0) s.Outcome = Outcome.Lost;
+                if (s.Power <= 0) s.Outcome = SolverOutcome.Lost;
                 break;
             case InteractableType.KEYS:
                 if (lockedFloor[t] >= 0) s.Locked[floorBase[t] + lockedFloor[t]] = false;
@@ -212,7 +146,7 @@ public sealed class LevelSolver
                 break;
             case InteractableType.TREASURE when InteractableTemplates.Find(spawner.InteractableTemplate)?.Kind == TemplateKind.Treasure:
             case InteractableType.PRINCESS when InteractableTemplates.Find(spawner.InteractableTemplate)?.Kind == TemplateKind.Princess:
-                s.Outcome = Outcome.Won;
+                s.Outcome = SolverOutcome.Won;
                 what = spawner.InteractableTemplate;
                 break;
             default:
@@ -222,7 +156,7 @@ public sealed class LevelSolver
                 break;
         }
         log?.Add(new SolverMove(t, f, what, s.Power, auto));
-        if (s.Outcome == Outcome.Playing) AfterEncounter(s, i, spawner, trap, log);
+        if (s.Outcome == SolverOutcome.Playing) AfterEncounter(s, i, spawner, trap, log);
     }
 
     /// <summary>What the game does by itself once a move has played out: clears towers, decides
@@ -240,17 +174,17 @@ public sealed class LevelSolver
         switch (def.gameplayType)
         {
             case GameplayType.ENEMIES when lastTower && !HasEnemy(s, s.Current):
-                s.Outcome = Outcome.Won;
+                s.Outcome = SolverOutcome.Won;
                 log?.Add(new SolverMove(-1, -1, "no enemy left", s.Power, true));
                 return;
             case GameplayType.BOSS when lastTower && left == 0:
                 var fight = FightRule.ResolveBoss(s.Power, def.bossPower);
                 s.Power = fight.HeroPower;
-                s.Outcome = fight.HeroWins ? Outcome.Won : Outcome.Lost;
+                s.Outcome = fight.HeroWins ? SolverOutcome.Won : SolverOutcome.Lost;
                 log?.Add(new SolverMove(-1, -1, $"boss {def.bossTemplate} {def.bossPower}", s.Power, true));
                 return;
             case GameplayType.BONUS or GameplayType.SLAPGIRL:
-                if (lastTower && left == 0) s.Outcome = Outcome.Won;
+                if (lastTower && left == 0) s.Outcome = SolverOutcome.Won;
                 return;
         }
         if (met == null || floor < 0 || TowerOf(floor) != s.Current) return;

@@ -44,10 +44,16 @@ internal static class LevelValidator
         for (int t = 0; t < level.listTowerData.Count; t++)
             goals += CheckTower(level, t, Problem);
         foreach (var (key, list) in d.dictInteractableSpawner)
+        {
+            int previous = -1;
             for (int k = 0; k < list.Count; k++)
             {
-                goals += CheckSpawner(list[k], d.gameplayType, $"$.level.maze.cells.{key}[{k}]", Problem);
+                string at = $"$.level.maze.cells.{key}[{k}]";
+                goals += CheckSpawner(list[k], d.gameplayType, at, Problem);
+                previous = CheckPosition(list, k, previous, at, Problem);
+                if (list[k].Type == InteractableType.KEYS) Problem(at, "a maze has no locked cells, so a key in it opens nothing");
             }
+        }
 
         if (d.gameplayType == GameplayType.TREASURE && goals == 0) Problem("$.towers", "a TREASURE level needs a Treasure to open");
         if (d.gameplayType == GameplayType.PRINCESS && goals == 0) Problem("$.towers", "a PRINCESS level needs a Princess to rescue");
@@ -111,16 +117,57 @@ internal static class LevelValidator
             problem("$.level.maze.matrix", $"a {m.GetLength(0)} x {m.GetLength(1)} grid; a maze is at most {MaxMazeSide} x {MaxMazeSide}");
             return;
         }
-        int starts = 0;
+        if (d.dictInteractableSpawner.TryGetValue(MazeGrid.WallKey, out var wallList))
+            problem($"$.level.maze.cells.{MazeGrid.WallKey}", wallList.Count == 0
+                ? "-1 is the wall key: a wall cannot be the hero's start"
+                : "-1 is the wall key: a wall holds nothing, so this list is never spawned");
+        (int x, int y)? start = null;
+        bool missing = false;
         for (int x = 0; x < m.GetLength(0); x++)
             for (int y = 0; y < m.GetLength(1); y++)
             {
                 int key = m[x, y];
-                if (key == -1) continue;
-                if (!d.dictInteractableSpawner.TryGetValue(key, out var list)) problem($"$.level.maze.matrix[{x}][{y}]", $"cell key {key} has no entry in \"cells\"");
-                else if (list.Count == 0) starts++;
+                if (key == MazeGrid.WallKey) continue;
+                string at = $"$.level.maze.matrix[{x}][{y}]";
+                if (!d.dictInteractableSpawner.TryGetValue(key, out var list))
+                {
+                    problem(at, $"cell key {key} has no entry in \"cells\"");
+                    missing = true;
+                }
+                else if (list.Count > 0) continue;
+                else if (start is (int sx, int sy)) problem(at, $"a second start cell (key {key} has an empty list); the first is at [{sx}][{sy}], a maze has exactly one");
+                else start = (x, y);
             }
-        if (starts != 1) problem("$.level.maze.matrix", $"a maze needs exactly one start cell (a key with an empty list), found {starts}");
+        if (start == null)
+        {
+            problem("$.level.maze.matrix", "the maze has no start cell: give the hero's cell a key whose list in \"cells\" is empty");
+            return;
+        }
+        if (missing) return;
+        var reached = MazeGrid.Reachable(m, start.Value.x, start.Value.y);
+        for (int x = 0; x < m.GetLength(0); x++)
+            for (int y = 0; y < m.GetLength(1); y++)
+            {
+                if (reached[x, y] || m[x, y] == MazeGrid.WallKey) continue;
+                var list = d.dictInteractableSpawner[m[x, y]];
+                bool needed = d.gameplayType switch
+                {
+                    GameplayType.ENEMIES => list.Exists(s => s.Type == InteractableType.ENEMY),
+                    GameplayType.TREASURE => list.Exists(s => s.Type == InteractableType.TREASURE),
+                    GameplayType.PRINCESS => list.Exists(s => s.Type == InteractableType.PRINCESS),
+                    _ => list.Count > 0,
+                };
+                string what = d.gameplayType switch
+                {
+                    GameplayType.ENEMIES => "an enemy the level needs beaten",
+                    GameplayType.TREASURE => "the treasure",
+                    GameplayType.PRINCESS => "the princess",
+                    _ => "what the level needs cleared",
+                };
+                problem($"$.level.maze.matrix[{x}][{y}]", needed
+                    ? $"this cell holds {what}, but walls close it off from the start at [{start.Value.x}][{start.Value.y}]: the goal is unreachable"
+                    : $"walls close this cell off from the start at [{start.Value.x}][{start.Value.y}]; make it a wall (-1) or open a way to it");
+            }
     }
 
     /// <summary>Checks one tower; answers how many goals (treasure, princess) it holds.</summary>
@@ -162,15 +209,7 @@ internal static class LevelValidator
                 int goal = CheckSpawner(s, d.gameplayType, sat, problem);
                 goals += goal;
                 if (goal > 0 && !last) problem(sat, $"a {s.Type} stays on its floor, so tower {t} could never be cleared; put it on the last tower");
-                if (s.Position < 0 || s.Position >= FloorLayout.SpawnPointCount)
-                    problem($"{sat}.position", $"spawn index {s.Position} is out of range 0..{FloorLayout.SpawnPointCount - 1}");
-                else if (s.Position == 0)
-                    problem($"{sat}.position", "spawn index 0 leaves the hero no place to land; use 1 or more");
-                else if (s.Position <= previous)
-                    problem($"{sat}.position", $"spawn index {s.Position} must come after {previous}: list a floor's spawners from the hero's side");
-                else if (k == floor.listSpawners.Count - 1 && s.Type == InteractableType.ENEMY && s.Position < 2)
-                    problem($"{sat}.position", "a floor's last enemy needs spawn index 2 or more (room for the finishing move)");
-                previous = Math.Max(previous, s.Position);
+                previous = CheckPosition(floor.listSpawners, k, previous, sat, problem);
                 if (s.Type == InteractableType.KEYS)
                 {
                     keyCount++;
@@ -182,6 +221,22 @@ internal static class LevelValidator
         if (tower.LockPos >= 0 && keyCount == 0 && lockedFloor >= 0)
             problem($"{at}.lockPos", "the locked floor has no key on its tower to open it");
         return goals;
+    }
+
+    /// <summary>Checks where spawner <paramref name="k"/> of a floor or cell stands; answers the
+    /// furthest position so far.</summary>
+    private static int CheckPosition(List<InteractableSpawner> list, int k, int previous, string sat, Action<string, string> problem)
+    {
+        var s = list[k];
+        if (s.Position < 0 || s.Position >= FloorLayout.SpawnPointCount)
+            problem($"{sat}.position", $"spawn index {s.Position} is out of range 0..{FloorLayout.SpawnPointCount - 1}");
+        else if (s.Position == 0)
+            problem($"{sat}.position", "spawn index 0 leaves the hero no place to land; use 1 or more");
+        else if (s.Position <= previous)
+            problem($"{sat}.position", $"spawn index {s.Position} must come after {previous}: list a floor's spawners from the hero's side");
+        else if (k == list.Count - 1 && s.Type == InteractableType.ENEMY && s.Position < 2)
+            problem($"{sat}.position", "a floor's last enemy needs spawn index 2 or more (room for the finishing move)");
+        return Math.Max(previous, s.Position);
     }
 
     /// <summary>Checks one spawner's template, type and power; answers 1 for a goal.</summary>

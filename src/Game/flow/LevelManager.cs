@@ -68,6 +68,9 @@ public abstract class LevelManager : Component
     /// <summary>The camera tour of a vertical level; ends in <see cref="ChangeToIngame"/>.</summary>
     public virtual void VerticalCameraIntroduceMap() => ChangeToIngame();
 
+    /// <summary>The camera tour of a maze; ends in <see cref="ChangeToIngame"/>.</summary>
+    public virtual void MazeCameraIntroduceMap() => ChangeToIngame();
+
     /// <summary>Shows the in-game screen and starts play.</summary>
     public virtual void ChangeToIngame()
     {

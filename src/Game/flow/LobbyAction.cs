@@ -26,12 +26,18 @@ public sealed class LobbyAction : QuarzelFSMAction
             return;
         }
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.IGM);
+        ShowPreLevelScreens(GameManager, lobbyManager);
+    }
 
-        var ui = GameManager.uiController;
-        if (lobbyManager.UnlockType == UnlockType.VIDEO && GameManager.GameMode != GameMode.CHALLENGE)
+    /// <summary>The video gate of a video level, then the weapon pick, then the camera tour:
+    /// the first that applies runs, and the screens carry the flow on when they close.</summary>
+    public static void ShowPreLevelScreens(GameManager game, LevelManager lobbyManager)
+    {
+        var ui = game.uiController;
+        if (lobbyManager.UnlockType == UnlockType.VIDEO && game.GameMode != GameMode.CHALLENGE)
         {
             // As with the weapon pick below, a missing screen must not leave the level waiting.
-            if (!GameManager.isVideoLevelWatched && ui?.UiBonusLevel != null)
+            if (!game.isVideoLevelWatched && ui?.UiBonusLevel != null)
             {
                 // The bonus-level screen carries on from here once the player has decided.
                 ui.UiBonusLevel.Show(true);
@@ -42,7 +48,7 @@ public sealed class LobbyAction : QuarzelFSMAction
 
         var type = lobbyManager.GameplayType;
         if (type != GameplayType.BONUS && type != GameplayType.SLAPGIRL && type != GameplayType.BOSS
-            && GameManager.DisplayLevel >= WeaponPickFromDisplayLevel)
+            && game.DisplayLevel >= WeaponPickFromDisplayLevel)
         {
             // The weapon pick starts the camera tour when it closes. Without the screen in the
             // build the tour starts here, so the level is never left waiting for it.
@@ -58,13 +64,14 @@ public sealed class LobbyAction : QuarzelFSMAction
         StartCameraIntroduction(lobbyManager);
     }
 
-    /// <summary>The tour of the level's layout; a maze level has its own lobby state.</summary>
+    /// <summary>The tour of the level's layout (the weapon pick starts it too, when it closes).</summary>
     public static void StartCameraIntroduction(LevelManager level)
     {
         switch (level.TowerType)
         {
             case TowerType.VERTICAL: level.VerticalCameraIntroduceMap(); break;
             case TowerType.HORIZONTAL: level.CameraIntroduceMap(); break;
+            case TowerType.MAZE: level.MazeCameraIntroduceMap(); break;
         }
     }
 }

@@ -7,8 +7,10 @@ namespace Quarzel;
 /// <summary>
 /// A finger that plays the level in front of it along the order the level checker found to win
 /// (--set autoplay=1; a level no order wins is played floor by floor to its loss): it grabs the
-/// hero, drags him onto the next floor and lets go, as a player would. With --set hold=flight (giant, pumpkins) the game stands still once the boss has
-/// broken two towers (the giant has grown, the second pumpkin has burst), for a screenshot. A tool for looking at
+/// hero, drags him onto the next floor and lets go, as a player would; in a maze it drags him onto
+/// the next cell. With --set hold=flight (giant, pumpkins, half) the game stands still once the
+/// boss has broken two towers (the giant has grown, the second pumpkin has burst, half the moves
+/// of the order have been played), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
 public sealed class AutoPlayer : IFrameSystem
@@ -25,6 +27,7 @@ public sealed class AutoPlayer : IFrameSystem
     private Vector2 from, to;
     private float idleFor;
     private bool held;
+    private int played;
 
     public AutoPlayer(string hold) => this.hold = hold;
 
@@ -45,7 +48,7 @@ public sealed class AutoPlayer : IFrameSystem
         if (game == null || lobby == null || !lobby.IsAlive) return;
         if (DeclineOffer(game)) return;
         if (lobby == level) Hold(lobby);
-        if (game.CurrentGameState != GameState.IN_GAME || lobby.PlayerController is not PlayerController hero) return;
+        if (game.CurrentGameState is not (GameState.IN_GAME or GameState.MAZE_INGAME) || lobby.PlayerController is not PlayerController hero) return;
         // The towers stand once the level is in play.
         if (lobby != level) Begin(lobby);
         if (dragFrame >= 0)
@@ -58,6 +61,12 @@ public sealed class AutoPlayer : IFrameSystem
         idleFor = hero.IsControllable ? idleFor + Time.UnscaledDeltaTime : 0f;
         while (next < moves.Count && (moves[next].Tower < 0 || moves[next].Auto)) next++;
         if (idleFor < SettleSeconds) return;
+        if (hold == "half" && moves.Count > 0 && played >= PlayerMoves() / 2)
+        {
+            held = true;
+            Time.TimeScale = 0f;
+            return;
+        }
         Floor? floor;
         if (moves.Count == 0) floor = FirstOpenFloor(lobby.CurrentTower); // no order wins: play one out to see it lost
         else if (next >= moves.Count) return;
@@ -74,6 +83,7 @@ public sealed class AutoPlayer : IFrameSystem
         Pointer.Instance.SetRaw(from, true);
         dragFrame = 0;
         next++;
+        played++;
     }
 
     private int trialFrames;
@@ -119,6 +129,13 @@ public sealed class AutoPlayer : IFrameSystem
         idleFor = 0f;
     }
 
+    private int PlayerMoves()
+    {
+        int n = 0;
+        for (int i = 0; i < moves.Count; i++) if (moves[i].Tower >= 0 && !moves[i].Auto) n++;
+        return n;
+    }
+
     private static Floor? FirstOpenFloor(Tower? tower)
     {
         if (tower == null) return null;
@@ -131,10 +148,22 @@ public sealed class AutoPlayer : IFrameSystem
     {
         level = lobby;
         next = 0;
+        played = 0;
         held = false;
         floors.Clear();
         var content = new LevelContent { Definition = lobby.levelManagerData, listTowerData = lobby.listTowerData };
         moves = new List<SolverMove>(LevelSolver.Solve(content).WinningOrder);
+        if (lobby.mazeManager is MazeManager maze)
+        {
+            // A maze's moves name cells by column and row.
+            for (int x = 0; x < maze.Width; x++)
+            {
+                var column = new List<Floor>(maze.Height);
+                for (int y = 0; y < maze.Height; y++) column.Add(maze.Maze[x, y]);
+                floors.Add(column);
+            }
+            return;
+        }
         bool vertical = lobby.TowerType == TowerType.VERTICAL;
         for (int t = 0; t < lobby.listTower.Count; t++)
         {

@@ -15,7 +15,7 @@ public sealed class BattleFramingTests
     // The caption's lowest line and the top of the bottom buttons (over the banner) on the reference canvas.
     private const float CaptionBottom = 440f, ButtonsTop = 1540f;
 
-    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
+    public static TheoryData<string> LevelFiles() => ShippedLevels.TowerData();
 
     [Theory]
     [MemberData(nameof(LevelFiles))]

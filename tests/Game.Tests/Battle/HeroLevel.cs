@@ -66,7 +66,7 @@ internal sealed class HeroLevel : IDisposable
     public LobbyManager Play(int n = 1)
     {
         Game.LoadBuildIndex(FirstLevelIndex + n - 1);
-        Assert.True(Harness.RunUntil(() => State == GameState.IN_GAME && !Game.IsLevelLoading, 15f), $"level {n} never started; state {State}");
+        Assert.True(Harness.RunUntil(() => State is GameState.IN_GAME or GameState.MAZE_INGAME && !Game.IsLevelLoading, 15f), $"level {n} never started; state {State}");
         // What the level built in its last frame starts on the next one.
         Harness.RunFrames(2);
         return Level;

@@ -83,15 +83,18 @@ public sealed class HeroLevelFlowTests
     }
 
     [Fact]
-    public void A_maze_level_is_not_played_as_an_empty_row_that_would_be_won_at_once()
+    public void A_maze_level_is_played_as_a_maze_not_as_an_empty_row_that_would_be_won_at_once()
     {
         using var play = new HeroLevel(@"{ 'level': { 'defaultPlayerPower': 10, 'gameplayType': 'ENEMIES', 'towerType': 'MAZE',
             'maze': { 'matrix': [ [ 0, 1 ] ], 'cells': { '0': [], '1': [ { 'template': 'Enemy_Sword', 'position': 2, 'power': 3 } ] } } },
           'towers': [] }");
         var level = play.Play();
-        Assert.NotEmpty(level.listTower);
+        Assert.Empty(level.listTower);
+        Assert.IsType<MazePlayer>(level.PlayerController);
+        Assert.Single(level.MazeInteractables);
         play.Harness.RunSeconds(2f);
         Assert.Equal(LevelResult.NotDecided, level.Result);
+        Assert.Equal(GameState.MAZE_INGAME, play.State);
     }
 
     [Fact]

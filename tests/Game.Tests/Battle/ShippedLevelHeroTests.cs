@@ -20,6 +20,14 @@ public sealed class ShippedLevelHeroTests
         Assert.True(solved.Winnable, $"{file} cannot be won");
         using var play = new HeroLevel("file:" + file);
         var lobby = play.Play();
+        if (lobby.TowerType == TowerType.MAZE)
+        {
+            Modes.MazeMoves.Play(play.Harness, file, solved.WinningOrder);
+            Assert.True(play.RunUntilEnded(15f), $"{file}: the maze never ended");
+            Assert.Equal(LevelResult.Win, play.Level.Result);
+            Assert.Equal(solved.WinningOrder[^1].PowerAfter, play.Hero.CurrentPower);
+            return;
+        }
         var floors = ShippedLevels.FloorsByMap(lobby, level);
 
         var moves = solved.WinningOrder;

@@ -10,7 +10,7 @@ namespace Quarzel.Game.Tests.Battle;
 [Collection("Serial")]
 public class ShippedLevelPlayTests
 {
-    public static TheoryData<string> LevelFiles() => ShippedLevels.Data();
+    public static TheoryData<string> LevelFiles() => ShippedLevels.TowerData();
 
     [Theory]
     [MemberData(nameof(LevelFiles))]

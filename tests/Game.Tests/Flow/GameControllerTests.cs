@@ -301,10 +301,17 @@ public sealed class GameControllerTests : IDisposable
     public void A_maze_level_registers_into_the_maze_lobby()
     {
         loop.ShapeLevel = l => l.Layout = TowerType.MAZE;
+        var entered = new List<string>();
+        var fsm = loop.Game.GameStateController;
+        fsm.LobbyAction.Entered += () => entered.Add("lobby");
+        fsm.MazeLobbyAction!.Entered += () => entered.Add("maze lobby");
+        fsm.MazeIngameAction!.Entered += () => entered.Add("maze in game");
         loop.Game.LoadLevel();
         Assert.True(loop.Until(() => !loop.Game.IsLevelLoading && loop.Level != null));
 
-        Assert.Equal(GameState.MAZE_LOBBY, loop.State);
+        // A level with no tour of its own goes on into play at once.
+        Assert.Equal(new[] { "maze lobby", "maze in game" }, entered);
+        Assert.Equal(GameState.MAZE_INGAME, loop.State);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class GameProgressTests : IDisposable
     /// update that shipped fewer levels, a display number below 1.</summary>
     [Theory]
     [InlineData(1, 0, int.MinValue, 1, 1)]
-    [InlineData(9, 40, 40, 9, -1)]
+    [InlineData(9, 400, 400, 9, -1)]
     [InlineData(-3, 2, 2, 1, 2)]
     public void A_stored_level_outside_the_build_is_brought_back_into_range(int display, int current, int max, int displayAfter, int currentAfter)
     {

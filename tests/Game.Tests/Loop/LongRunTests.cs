@@ -104,7 +104,7 @@ public sealed class LongRunTests
     {
         for (int tries = 0; tries < 200; tries++)
         {
-            if (game.State == GameState.IN_GAME && !game.Game.IsLevelLoading && game.Ingame.IsShow && !game.Curtain.IsBusy)
+            if (game.State is GameState.IN_GAME or GameState.MAZE_INGAME && !game.Game.IsLevelLoading && game.Ingame.IsShow && !game.Curtain.IsBusy)
             {
                 game.Harness.RunSeconds(0.2f);
                 return;

@@ -76,7 +76,7 @@ internal sealed class LoopGame : IDisposable
                 Harness.RunSeconds(0.4f);
                 Tap(trial.btnNoThanks);
             }
-            return State == GameState.IN_GAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy;
+            return State is GameState.IN_GAME or GameState.MAZE_INGAME && !Game.IsLevelLoading && Ingame.IsShow && !Curtain.IsBusy;
         }, 25f);
         Harness.RunSeconds(0.4f);
         return playing;
