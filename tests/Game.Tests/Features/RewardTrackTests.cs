@@ -84,6 +84,9 @@ public sealed class RewardTrackTests
             "{\"" + PopupRewardEndGame.NextRewardUserLoseIt + "\": " + (movesOn ? "true" : "false") + "}");
         using var game = new RewardGame(new DateTime(2026, 5, 4, 9, 0, 0), folder.Path);
         var loop = game.Loop;
+        // The settings file is read off the frame thread; a busy machine may take a while.
+        Assert.True(game.Harness.RunUntil(() => VantorRemoteConfig.GetBoolConfig(PopupRewardEndGame.NextRewardUserLoseIt, !movesOn) == movesOn, 30f),
+            "the remote switch was never read");
         PlayerDataManager.Store.SetInt(Helper.showRate, 1);
         var first = Track.Datas[0];
         PlayerDataManager.SetProcessReceiveRewardEndGame(first.NumberWin - 1);
