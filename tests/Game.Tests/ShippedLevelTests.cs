@@ -71,6 +71,7 @@ public class ShippedLevelTests
     public void The_run_holds_every_kind_of_level_and_every_kind_of_enemy()
     {
         var levels = ShippedLevels.Files().Select(f => LevelFile.Load(Assets.PathOf(f), f).Level!).ToList();
+        Assert.True(levels.Count >= 40, $"{levels.Count} authored levels");
         var lists = new LevelLists();
         lists.Fill(ShippedLevels.Catalog());
         foreach (var list in new[] { lists.listLevelNormalIndex, lists.listLevelVerticalIndex, lists.listLevelTreasureIndex,

@@ -37,20 +37,10 @@ public sealed class D_DailyReward
     public IReadOnlyList<DailyRewardInfo> ListDailyRewardItems { get; }
     public IReadOnlyList<DailyRewardInfo> ListAlternativeItems { get; }
 
-    private static D_DailyReward? shipped;
-    private static bool loaded;
-
-    static D_DailyReward() => GameHost.ResettingStatics += () => { shipped = null; loaded = false; };
+    private static readonly ShippedTable<D_DailyReward> shipped = new(RewardTables.DailyFile, Parse);
 
     /// <summary>The shipped tables; null (logged) when the file has problems.</summary>
-    public static D_DailyReward? Shipped
-    {
-        get
-        {
-            if (!loaded) { shipped = RewardTables.Load(RewardTables.DailyFile, Parse); loaded = true; }
-            return shipped;
-        }
-    }
+    public static D_DailyReward? Shipped => shipped.Value;
 
     internal static D_DailyReward? Parse(JsonFields root)
     {

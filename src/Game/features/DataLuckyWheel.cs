@@ -33,20 +33,10 @@ public sealed class DataLuckyWheel
     /// <summary>A segment drawn uniformly from the game's one random source.</summary>
     public int GetIdLuckyWheel() => GameRandom.Range(0, ListDataRewrds.Count);
 
-    private static DataLuckyWheel? shipped;
-    private static bool loaded;
-
-    static DataLuckyWheel() => GameHost.ResettingStatics += () => { shipped = null; loaded = false; };
+    private static readonly ShippedTable<DataLuckyWheel> shipped = new(RewardTables.WheelFile, Parse);
 
     /// <summary>The shipped segments; null (logged) when the file has problems.</summary>
-    public static DataLuckyWheel? Shipped
-    {
-        get
-        {
-            if (!loaded) { shipped = RewardTables.Load(RewardTables.WheelFile, Parse); loaded = true; }
-            return shipped;
-        }
-    }
+    public static DataLuckyWheel? Shipped => shipped.Value;
 
     internal static DataLuckyWheel? Parse(JsonFields root)
     {

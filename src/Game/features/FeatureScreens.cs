@@ -12,6 +12,19 @@ public static class FeatureScreens
         if (daily != null) ui.UiDailyReward = UiDailyReward.Create(daily, screens);
         var wheel = DataLuckyWheel.Shipped;
         if (wheel != null) ui.LuckyWheel = LuckyWheel.Create(wheel, screens);
+        var gacha = D_Gacha.Shipped;
+        if (gacha != null)
+        {
+            var spin = UiGachaSpin.Create(gacha, screens);
+            var prize = UiPopupRewardGacha.Create(screens);
+            var offer = UiPopupGacha.Create(screens);
+            spin.rewardPopup = prize;
+            prize.spin = spin;
+            offer.spin = spin;
+            ui.UiGachaSpin = spin;
+            ui.UiPopupRewardGacha = prize;
+            ui.UiPopupGacha = offer;
+        }
         ui.PopupRewardEndGame = PopupRewardEndGame.Create(screens);
         PopupRewardEndGame.NextReward += DataRewardEndGame.SetupNextReward;
         ui.UiBonusLevel = UiBonusLevel.Create(screens);
@@ -28,5 +41,9 @@ public static class FeatureScreens
 /// before they were handed out.</summary>
 public sealed class PendingPrizes : Component
 {
-    protected override void Start() => LuckyWheel.PayPending(null);
+    protected override void Start()
+    {
+        LuckyWheel.PayPending(null);
+        UiPopupRewardGacha.PayPending(UiPopupRewardGacha.Bonus.None);
+    }
 }

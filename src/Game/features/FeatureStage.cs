@@ -3,7 +3,8 @@ using Quarzel.Engine;
 namespace Quarzel;
 
 /// <summary>
-/// The reward screens for a look (--set stage=daily, wheel, wheelspin, quests): opens the screen through
+/// The reward screens for a look (--set stage=daily, wheel, wheelspin, gacha, gachaspin, quests):
+/// opens the screen through
 /// its lobby door and, for a spin, starts one and holds the game still in the middle of it. A
 /// tool for screenshots, never part of a normal run.
 /// </summary>
@@ -19,7 +20,7 @@ internal sealed class FeatureStage
 
     public FeatureStage(string stage) => this.stage = stage;
 
-    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "games" or "quests" or "challenge";
+    public static bool Opens(string stage) => stage is "daily" or "wheel" or "wheelspin" or "gacha" or "gachaspin" or "games" or "quests" or "challenge";
 
     // A player a few fights into the day: today's login taken, the enemy quest waiting.
     private static bool OpenQuests(UiMainLobby lobby, UiController ui)
@@ -44,6 +45,7 @@ internal sealed class FeatureStage
             if (stage == "quests") return OpenQuests(lobby, ui);
             if (stage == "challenge") { lobby.OnClickChallenge(); return true; }
             if (stage == "daily") lobby.OnClickDailyReward();
+            else if (stage.StartsWith("gacha", StringComparison.Ordinal)) lobby.OnClickGacha();
             else if (stage == "games") lobby.OnClickMoreGames();
             else lobby.OnClickLuckySpin();
             return !stage.EndsWith("spin", StringComparison.Ordinal);
@@ -54,7 +56,9 @@ internal sealed class FeatureStage
             if (shownFor < SettleSeconds) return false;
             spinning = true;
             shownFor = 0;
-            if (ui.LuckyWheel is LuckyWheel wheel) wheel.OnClickBtnFreeSpin();
+            // The gacha's roll comes with the case's video; here it is opened straight away.
+            if (stage == "gachaspin") (ui.UiGachaSpin as UiGachaSpin)?.caseBttn(0);
+            else (ui.LuckyWheel as LuckyWheel)?.OnClickBtnFreeSpin();
             return false;
         }
         if (shownFor < MidSpinSeconds) return false;

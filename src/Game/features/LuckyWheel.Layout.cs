@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Rendering;
 using Quarzel.Engine.UI;
 
 namespace Quarzel;
@@ -38,9 +39,9 @@ public sealed partial class LuckyWheel
         var caption = UiKit.Label(clock.Transform, "FREE IN", 40, Color.Hex("#FFE27A"), TextAnchor.MiddleLeft, outline: 0);
         caption.RectTransform.Stretch(40, 0, 280, 4);
         caption.Wrap = false;
-        txtClockFreeSpin = UiKit.Label(clock.Transform, ClockText(FreeSpinCooldown), 52, UiPalette.White, TextAnchor.MiddleRight, outline: 4);
+        txtClockFreeSpin = PlainLabel.Create(clock.Transform, "Clock", 52, UiPalette.White, TextAlign.Right, 4);
         txtClockFreeSpin.RectTransform.Stretch(220, 0, 40, 4);
-        txtClockFreeSpin.Wrap = false;
+        txtClockFreeSpin.Value = ClockText(FreeSpinCooldown);
         objClockFreeSpin = clock.GameObject;
 
         btnFreeSpin = UiKit.BigButton(panel, "BtnFreeSpin", UIIcon.Wheel, "FREE", UiPalette.Green, ButtonSize,

@@ -26,7 +26,7 @@ public sealed partial class LuckyWheel : KitScreen
     public Button btnVideoSpin = null!;
     public List<RewardLuckyWheel> listItemRewards = new();
     public GameObject objClockFreeSpin = null!;
-    public Text txtClockFreeSpin = null!;
+    public PlainLabel txtClockFreeSpin = null!;
     public RewardFlight coinFlight = null!;
     public DataLuckyWheel? data;
 

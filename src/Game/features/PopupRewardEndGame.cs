@@ -58,7 +58,7 @@ public sealed class PopupRewardEndGame : KitScreen
 
     public static PopupRewardEndGame Create(Transform? parent = null)
     {
-        var frame = KitFrame.Dialog("NEW ITEM!", UiPalette.Purple, 860, 1000) with { SortOrder = CanvasOrder, CloseButton = false };
+        var frame = KitFrame.Dialog("NEW ITEM!", UiPalette.Purple, 860, 900) with { SortOrder = CanvasOrder, CloseButton = false };
         return Build<PopupRewardEndGame>(parent, frame);
     }
 
@@ -77,30 +77,17 @@ public sealed class PopupRewardEndGame : KitScreen
     protected override void BuildContent()
     {
         var panel = Panel.Transform;
-        objParentRewards = UiKit.Node("Reveal", panel).Place(new Vector2(0.5f, 0f), new Vector2(460, 460), new Vector2(0, 150));
-        rays = UiKit.Node("Rays", objParentRewards.Transform).Stretch(-60, -60, -60, -60);
-        rays.GameObject.AddComponent<RewardRays>();
-        var disc = objParentRewards.GameObject.AddComponent<Image>();
-        disc.Shape = ImageShape.Circle;
-        disc.Color = Color.Hex("#FFE9A8");
-        disc.OutlineWidth = 6;
-        disc.Raised = true;
-        disc.RaycastTarget = false;
+        objParentRewards = RewardReveal.Create(panel, 460, 150, out rays);
         var icon = UiKit.Node("Icon", objParentRewards.Transform).Stretch(70, 70, 70, 70);
         imgIcon = icon.GameObject.AddComponent<EquipmentIcon>();
-        var coin = UiKit.Node("Coin", objParentRewards.Transform).Stretch(110, 90, 110, 130);
-        imgCoin = coin.GameObject.AddComponent<Image>();
-        imgCoin.Shape = ImageShape.None;
-        imgCoin.Icon = UIIcon.Coin;
-        imgCoin.IconScale = 1f;
-        imgCoin.RaycastTarget = false;
+        imgCoin = RewardReveal.Currency(objParentRewards.Transform, UIIcon.Coin, 110, 90, 110, 130);
         txtCoinReplace = UiKit.Label(objParentRewards.Transform, "", 72, UiPalette.White, TextAnchor.MiddleCenter, outline: 6);
         txtCoinReplace.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400, 100), new Vector2(0, -30));
         txtCoinReplace.Wrap = false;
 
         var size = new Vector2(560, 150);
-        btnClaim = UiKit.BigButton(panel, "BtnClaim", UIIcon.Check, "CLAIM", UiPalette.Green, size, new Vector2(0.5f, 1f), new Vector2(0, -190), out _);
-        btnVideo = UiKit.VideoButton(panel, "BtnVideo", UIIcon.Gift, "GET IT", UiPalette.Green, size, new Vector2(0.5f, 1f), new Vector2(0, -190), out _);
+        btnClaim = UiKit.BigButton(panel, "BtnClaim", UIIcon.Check, "CLAIM", UiPalette.Green, size, new Vector2(0.5f, 1f), new Vector2(0, -80), out _);
+        btnVideo = UiKit.VideoButton(panel, "BtnVideo", UIIcon.Gift, "GET IT", UiPalette.Green, size, new Vector2(0.5f, 1f), new Vector2(0, -170), out _);
         btnDecline = UiKit.BigButton(panel, "BtnClose", UIIcon.None, "NO, THANKS", UiPalette.Grey, new Vector2(420, 110), new Vector2(0.5f, 1f), new Vector2(0, -50), out var decline);
         decline.FontSize = 44;
     }

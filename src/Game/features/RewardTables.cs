@@ -61,3 +61,31 @@ public static class RewardTables
         return table;
     }
 }
+
+/// <summary>One shipped table, read the first time it is asked for and forgotten when a new
+/// game boots.</summary>
+internal sealed class ShippedTable<T> where T : class
+{
+    private readonly string file;
+    private readonly Func<JsonFields, T?> parse;
+    private T? value;
+    private bool loaded;
+
+    public ShippedTable(string file, Func<JsonFields, T?> parse)
+    {
+        this.file = file;
+        this.parse = parse;
+        GameHost.ResettingStatics += () => { value = null; loaded = false; };
+    }
+
+    /// <summary>The table; null (logged) when the file has problems.</summary>
+    public T? Value
+    {
+        get
+        {
+            if (!loaded) { value = RewardTables.Load(file, parse); loaded = true; }
+            return value;
+        }
+    }
+}
+

@@ -4,7 +4,7 @@ namespace Quarzel;
 
 /// <summary>
 /// Takes a run of the game straight to one screen for a look at it (--set stage=lobby, castle, ingame,
-/// win, winscene, lose, daily, wheel, wheelspin, games, shop, bag; --set level=N starts from level N): it waits for the lobby, presses
+/// win, winscene, lose, daily, wheel, wheelspin, gacha, gachaspin, games, shop, bag; --set level=N starts from level N): it waits for the lobby, presses
 /// play, and decides the level as soon as it is played. A tool for screenshots, never part of
 /// a normal run.
 /// </summary>

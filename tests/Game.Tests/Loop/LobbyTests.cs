@@ -4,21 +4,19 @@ namespace Quarzel.Game.Tests.Loop;
 [Collection("Serial")]
 public sealed class LobbyTests
 {
-    public static TheoryData<string> LaterDoors => new() { "btnGacha" };
+    public static TheoryData<string> Doors => new() { "btnGacha", "btnLuckySpin_2", "btnSkin", "btnDailyReward", "btnQuest", "btnChallenge" };
 
     [Theory]
-    [MemberData(nameof(LaterDoors))]
-    public void A_door_to_a_feature_still_to_come_says_so_and_keeps_the_lobby(string field)
+    [MemberData(nameof(Doors))]
+    public void Every_feature_door_opens_its_screen_rather_than_saying_it_is_to_come(string field)
     {
         using var game = new LoopGame();
         var button = (Quarzel.Engine.UI.Button)typeof(UiMainLobby).GetField(field)!.GetValue(game.Lobby)!;
-        Assert.False(game.Harness.ShowsText(UiToast.ComingSoon));
         game.Tap(button);
         game.Harness.RunSeconds(0.3f);
-        Assert.True(game.Harness.ShowsText(UiToast.ComingSoon));
-        Assert.True(game.Lobby.IsShow);
-        game.Harness.RunSeconds(2.5f);
         Assert.False(game.Harness.ShowsText(UiToast.ComingSoon));
+        Assert.True(game.Harness.FindAll<UICanvas>().Exists(c => c.IsShow && c is not UiMainLobby && c is not UiTop && c is not LevelTransition),
+            $"{field} opened nothing");
     }
 
     [Fact]
