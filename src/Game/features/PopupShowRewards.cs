@@ -52,6 +52,8 @@ public sealed class PopupShowRewards : UICanvas
     // The back key belongs to the win screen behind.
     public override void OnBackPressed() { }
 
+    protected override bool TakesBackKey => false;
+
     /// <summary>One step along the track, with its picture and its fill.</summary>
     public void SetupRewardEndGame()
     {

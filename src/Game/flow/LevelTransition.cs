@@ -47,8 +47,11 @@ public sealed class LevelTransition : UICanvas
         if (Instance == this) Instance = null;
     }
 
-    // The curtain cannot be dismissed with the back key.
+    // The curtain cannot be dismissed with the back key; while it closes or opens it swallows
+    // the key, and once open it lets the key reach the screen in front of the player.
     public override void OnBackPressed() { }
+
+    protected override bool TakesBackKey => IsBusy;
 
     public void LoadScene(bool isLoadLevel) => Run(() =>
     {

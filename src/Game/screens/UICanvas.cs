@@ -81,6 +81,10 @@ public class UICanvas : Component
 
     public virtual void OnBackPressed() => Show(false, true);
 
+    /// <summary>Whether the back key may act on this screen now; a screen that stays up under
+    /// the others (the curtain between scenes) lets it pass to the one below while idle.</summary>
+    protected virtual bool TakesBackKey => true;
+
     /// <summary>One-time set-up the screen registry runs on the game controller's first frame.</summary>
     public virtual void Init() { }
 
@@ -119,7 +123,7 @@ public class UICanvas : Component
             for (int i = 0; i < enabledScreens.Count; i++)
             {
                 var s = enabledScreens[i];
-                if (!s.isShow || !s.IsActiveAndEnabled) continue;
+                if (!s.isShow || !s.IsActiveAndEnabled || !s.TakesBackKey) continue;
                 var canvas = s.GameObject.GetComponentInParent<Canvas>();
                 int order = canvas?.SortOrder ?? 0;
                 if (best == null || order > bestOrder || (order == bestOrder && s.frontStamp > best.frontStamp))

@@ -86,11 +86,18 @@ public sealed class UISetting : UICanvas
         UiSound.Click();
     }
 
-    public override void OnBackPressed()
+    public override void OnBackPressed() => Leave();
+
+    /// <summary>Closes the screen; answers whether it led back to the lobby, which hid itself to
+    /// open the settings (so the back key leads there as the Back button does).</summary>
+    private bool Leave()
     {
+        bool opened = pausedGame;
         base.OnBackPressed();
         // Leaving by the back button must not leave the game frozen behind a screen it opened.
         ResumeIfPaused();
+        if (opened) Safe(ShowMainLobby);
+        return opened;
     }
 
     private void ResumeIfPaused()
@@ -102,9 +109,9 @@ public sealed class UISetting : UICanvas
 
     private void OnClickBack()
     {
-        OnBackPressed();
+        bool backInLobby = Leave();
         UiSound.Click();
-        Safe(ShowMainLobby);
+        if (!backInLobby) Safe(ShowMainLobby);
     }
 
     public void OnClickMusic()

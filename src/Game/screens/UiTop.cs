@@ -68,6 +68,9 @@ public sealed class UiTop : UICanvas
     // The bar is not a dialog: the back key belongs to whatever is on top of it.
     public override void OnBackPressed() { }
 
+    // The bar stays up over every screen; the back key belongs to the screen under it.
+    protected override bool TakesBackKey => false;
+
     public void UpdateUiGold(TypeItem type)
     {
         switch (type)

@@ -162,3 +162,31 @@ internal sealed class TempDataFolder : IDisposable
         catch (IOException) { }
     }
 }
+
+/// <summary>The back key closes what the lobby opened, as its close button does, and the lobby is there again.</summary>
+[Collection("Serial")]
+public sealed class LobbyBackKeyTests
+{
+    [Theory]
+    [InlineData("btnQuest")]
+    [InlineData("btnDailyReward")]
+    [InlineData("btnLuckySpin_2")]
+    [InlineData("btnChallenge")]
+    [InlineData("btnSetting")]
+    public void The_back_key_closes_a_screen_opened_from_the_lobby_and_leaves_the_lobby_up(string door)
+    {
+        using var game = new LoopGame(null, null, "ads.appOpen=false");
+        var button = (Quarzel.Engine.UI.Button)typeof(UiMainLobby).GetField(door)!.GetValue(game.Lobby)!;
+        game.Tap(button);
+        game.Harness.RunSeconds(0.5f);
+        var opened = UICanvas.Top;
+        Assert.True(opened is not UiTop, "top: " + opened?.GetType().Name);
+        Assert.NotNull(opened);
+        Assert.NotSame(game.Lobby, opened);
+        game.Harness.KeyBack();
+        game.Harness.RunSeconds(0.3f);
+        Assert.False(opened!.IsShow);
+        Assert.True(game.Lobby.IsShow);
+        Assert.Equal(1f, Quarzel.Engine.Time.TimeScale);
+    }
+}
