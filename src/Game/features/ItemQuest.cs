@@ -155,11 +155,7 @@ public sealed class ItemQuest : Component
         // The reward, with the claim button or the claimed mark over the same corner.
         var reward = UiKit.Node("Reward", row.Transform).Place(new Vector2(1f, 0f), new Vector2(220, 70), new Vector2(-24, 16));
         var coin = UiKit.Node("Money", reward.Transform).Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(0, 0));
-        var coinImg = coin.GameObject.AddComponent<Image>();
-        coinImg.Shape = ImageShape.None;
-        coinImg.Icon = UIIcon.Coin;
-        coinImg.IconScale = 1f;
-        coinImg.RaycastTarget = false;
+        var coinImg = UiKit.Picture(coin, UIIcon.Coin);
         var amount = UiKit.Label(reward.Transform, "+0", 42, UiPalette.Ink, TextAnchor.MiddleLeft);
         amount.RectTransform.Stretch(74, 0, 0, 4);
         amount.Wrap = false;
@@ -179,12 +175,7 @@ public sealed class ItemQuest : Component
         claimedText.Wrap = false;
         claimedText.RaycastTarget = false;
         var tick = UiKit.Node("Tick", claimed.Transform).Place(new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(10, 0));
-        var tickImg = tick.GameObject.AddComponent<Image>();
-        tickImg.Shape = ImageShape.None;
-        tickImg.Icon = UIIcon.Check;
-        tickImg.IconColor = UiPalette.White;
-        tickImg.IconScale = 1f;
-        tickImg.RaycastTarget = false;
+        UiKit.Picture(tick, UIIcon.Check, UiPalette.White);
         claimed.GameObject.SetActive(false);
 
         var item = row.GameObject.AddComponent<ItemQuest>();

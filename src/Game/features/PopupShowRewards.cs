@@ -152,11 +152,7 @@ public sealed class PopupShowRewards : UICanvas
         var iconRt = UiKit.Node("Icon", bgRt.Transform).Stretch(8, 8, 8, 8);
         var icon = iconRt.GameObject.AddComponent<EquipmentIcon>();
         var coinRt = UiKit.Node("Coin", bgRt.Transform).Stretch(16, 16, 16, 16);
-        var coin = coinRt.GameObject.AddComponent<Image>();
-        coin.Shape = ImageShape.None;
-        coin.Icon = UIIcon.Coin;
-        coin.IconScale = 1f;
-        coin.RaycastTarget = false;
+        var coin = UiKit.Picture(coinRt, UIIcon.Coin);
         coinRt.GameObject.SetActive(false);
 
         var coinText = UiKit.Label(card.Transform, "+500", 34, UiPalette.Ink, TextAnchor.MiddleCenter);

@@ -85,13 +85,7 @@ public sealed class UiChallengeSwipe : KitScreen, IChallengeRewards
         for (int i = 0; i < MaxTowers; i++)
         {
             var t = UiKit.Node("Tower" + i, towers.Transform).Place(new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(i * 90, 0));
-            var img = t.GameObject.AddComponent<Image>();
-            img.Shape = ImageShape.None;
-            img.Icon = UIIcon.Castle;
-            img.IconColor = Color.Hex("#8E8378");
-            img.IconScale = 1f;
-            img.RaycastTarget = false;
-            listTowers.Add(img);
+            listTowers.Add(UiKit.Picture(t, UIIcon.Castle, Color.Hex("#8E8378")));
         }
 
         coinText = Money(info.Transform, UIIcon.Coin, new Vector2(-170, 250));
@@ -105,11 +99,7 @@ public sealed class UiChallengeSwipe : KitScreen, IChallengeRewards
     {
         var box = UiKit.Node(icon + "Reward", parent).Place(new Vector2(0.5f, 0f), new Vector2(300, 80), offset);
         var pic = UiKit.Node("Icon", box.Transform).Place(new Vector2(0f, 0.5f), new Vector2(76, 76), Vector2.Zero);
-        var img = pic.GameObject.AddComponent<Image>();
-        img.Shape = ImageShape.None;
-        img.Icon = icon;
-        img.IconScale = 1f;
-        img.RaycastTarget = false;
+        UiKit.Picture(pic, icon);
         var text = UiKit.Label(box.Transform, "0", 56, UiPalette.Ink, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch(90, 0, 0, 4);
         text.Wrap = false;

@@ -112,4 +112,17 @@ public static partial class UiKit
         label.RaycastTarget = false;
         return bar;
     }
+
+    /// <summary>An icon drawn on its own at full size, which presses pass through (a coin beside
+    /// an amount, a tick, a tower mark).</summary>
+    public static Image Picture(RectTransform rt, UIIcon icon, Color? colour = null)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Shape = ImageShape.None;
+        img.Icon = icon;
+        if (colour != null) img.IconColor = colour;
+        img.IconScale = 1f;
+        img.RaycastTarget = false;
+        return img;
+    }
 }
