@@ -8,11 +8,13 @@ namespace Quarzel.Window.Tests;
 /// </summary>
 public sealed class BossAndBonusWindowTests(ITestOutputHelper output)
 {
+    // The game holds still at the moment asked for; the frame count only has to be past it
+    // however many frames the real-time loading bar took.
     private Picture Shot(string level, string hold, string name)
     {
         string dir = DesktopRun.TempDir();
         string shot = Path.Combine(dir, name);
-        var (code, log) = DesktopRun.RunScript($"$GAME --data-dir '{dir}' --scene {level} --set autoplay=1 --set hold={hold} --frames 900 --screenshot '{shot}'", 180);
+        var (code, log) = DesktopRun.RunScript($"$GAME --data-dir '{dir}' --scene {level} --set autoplay=1 --set hold={hold} --frames 1500 --screenshot '{shot}'", 180);
         output.WriteLine(log);
         Assert.Equal(0, code);
         return new Picture(shot);
