@@ -195,9 +195,22 @@ public sealed unsafe class DrawListExecutor : IDisposable
         r = r.Intersect(new PixelRect(0, 0, kept.Width, kept.Height));
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableTexture(kept.Id);
         // GL counts window rows from the bottom; the texture keeps them that way.
-        copyTexSubImage2D(GlTexture2D, 0, r.X0, height - r.Y1, r.X0, height - r.Y1, r.Width, r.Height);
+        int y = height - r.Y1;
+        if (softwareGl)
+        {
+            // A software rasteriser reads back once the frame is drawn, and the upload then waits
+            // on nothing; its texture-to-texture copy would wait on the frame twice.
+            fixed (byte* p = keptPixels)
+            {
+                readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
+                UpdateTextureRec(kept, new Rectangle(r.X0, y, r.Width, r.Height), p);
+            }
+            return;
+        }
+        // A GPU copies inside its own memory without stalling.
+        Rlgl.EnableTexture(kept.Id);
+        copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
         Rlgl.DisableTexture();
     }
 
@@ -205,10 +218,15 @@ public sealed unsafe class DrawListExecutor : IDisposable
 
     private const uint GlTexture2D = 0x0DE1;
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage2D;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+    private static delegate* unmanaged<uint, byte*> getString;
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlRenderer = 0x1F01;
+    private static bool softwareGl;
+    private byte[] keptPixels = Array.Empty<byte>();
     private static bool glResolved, glAvailable;
 
-    /// <summary>glCopyTexSubImage2D, which raylib does not wrap: window pixels into a texture
-    /// without a round trip through memory.</summary>
+    /// <summary>The GL 1.1 calls that copy window pixels into a texture, which raylib does not
+    /// wrap, and whether the renderer is a software one.</summary>
     private static bool ResolveGl()
     {
         if (glResolved) return glAvailable;
@@ -219,12 +237,25 @@ public sealed unsafe class DrawListExecutor : IDisposable
         foreach (var name in names)
         {
             if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var fn)) continue;
-            copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)fn;
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var copy)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glReadPixels", out var read)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glGetString", out var text)) continue;
+            copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
+            readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)read;
+            getString = (delegate* unmanaged<uint, byte*>)text;
             glAvailable = true;
             break;
         }
-        if (!glAvailable) Log.Warning("glCopyTexSubImage2D is not to be had; every frame is drawn in full");
+        if (!glAvailable)
+        {
+            Log.Warning("No GL library to copy window pixels with; every frame is drawn in full");
+            return false;
+        }
+        byte* rendererName = getString(GlRenderer);
+        string renderer = rendererName == null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)rendererName) ?? "";
+        softwareGl = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
         return glAvailable;
     }
 
@@ -240,6 +271,7 @@ public sealed unsafe class DrawListExecutor : IDisposable
         hasKept = id != 0;
         keptValid = false;
         if (!hasKept) return false;
+        if (keptPixels.Length < width * height * 4) keptPixels = new byte[width * height * 4];
         kept = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // One texel to a pixel, nothing blended in from its neighbours.
         SetTextureFilter(kept, TextureFilter.Point);
