@@ -64,6 +64,9 @@ public sealed unsafe class DrawListExecutor : IDisposable
     /// or everything (for figures and tests).</summary>
     public FrameChange LastChange { get; private set; } = FrameChange.Full;
 
+    /// <summary>Frames drawn so far by what they had to draw, indexed by <see cref="FrameChange"/>.</summary>
+    public int[] FramesBy { get; } = new int[3];
+
     /// <summary>The share of the window the last frame repainted (1 for a full frame).</summary>
     public float LastDirtyShare { get; private set; } = 1;
 
@@ -105,6 +108,7 @@ public sealed unsafe class DrawListExecutor : IDisposable
         lastDiffFull = change == FrameChange.Full;
         if (!keptValid) change = FrameChange.Full;
         LastChange = change;
+        FramesBy[(int)change]++;
         LastDirtyShare = change == FrameChange.Full ? 1 : frameDiff.DirtyShare;
         var drawn = frameDiff.Commands;
         var bounds = frameDiff.Bounds;

@@ -124,6 +124,11 @@ public sealed class RaylibWindow : IDisposable
             FrameIndex++;
             if (last || Application.IsQuitting) break;
         }
+        if (options.UncachedScreenshotPath != null)
+        {
+            var by = Executor.FramesBy;
+            Console.WriteLine($"Kept frames: {by[(int)FrameChange.None]} unchanged, {by[(int)FrameChange.Partial]} repainted in part, {by[(int)FrameChange.Full]} drawn whole");
+        }
         return options.ScreenshotPath != null && options.Frames > 0 && !LastScreenshotSaved ? 3 : 0;
     }
 

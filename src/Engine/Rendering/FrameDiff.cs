@@ -60,7 +60,7 @@ public sealed class FrameDiff
 {
     /// <summary>Animated things far apart (a bobbing hero, a pulsing badge) each keep a
     /// rectangle of their own, up to this many; more are merged.</summary>
-    public const int MaxRects = 6;
+    public const int MaxRects = 16;
 
     /// <summary>Past this share of the window dirty, one full redraw is cheaper than the passes.</summary>
     public const float FullShare = 0.45f;
@@ -320,7 +320,10 @@ public sealed class FrameDiff
     private PixelRect TextBounds(in DrawCommand c, Vector2 origin, float s)
     {
         if (string.IsNullOrEmpty(c.Text) || !(c.Roundness > 0)) return default;
-        var size = measurer.Measure(c.Text, c.Roundness, c.Font) * s;
+        var size = measurer.Measure(c.Text, c.Roundness, c.Font);
+        // Lines stack with a gap of under a fifth of the size, whether or not the measurer counts them.
+        int lines = 1 + c.Text.AsSpan().Count('\n');
+        size = new Vector2(size.X, MathF.Max(size.Y, c.Roundness * (lines * 1.2f - 0.2f))) * s;
         float x0 = c.Align switch { TextAlign.Center => -size.X * 0.5f, TextAlign.Right => -size.X, _ => 0 };
         // Glyphs reach past their advance and below the line (padding, descenders, accents):
         // half the font size all round covers them, with the outline on top.
