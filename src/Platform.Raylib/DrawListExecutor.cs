@@ -30,6 +30,13 @@ public sealed unsafe class DrawListExecutor : IDisposable
     // The last composed frame, rows bottom up as GL reads the window.
     private Texture2D kept;
     private bool hasKept, keptValid, lastDiffFull;
+    // The picture of the commands under the first one that changes, while that stands still.
+    private Texture2D under;
+    private bool underValid;
+    private int underCount, underCandidate = int.MaxValue, underStable;
+    // How many frames the commands at the bottom must stand still before they are kept, and
+    // how many there must be to be worth it.
+    private const int UnderAfterFrames = 30, MinUnder = 8;
     private RColor cachedBar, cachedClear;
     // While a dirty rectangle is repainted every scissor stays inside it.
     private PixelRect scissorBase;
@@ -113,21 +120,36 @@ public sealed unsafe class DrawListExecutor : IDisposable
         var drawn = frameDiff.Commands;
         var bounds = frameDiff.Bounds;
         var window = new PixelRect(0, 0, width, height);
+        TrackUnder(change);
+        if (change == FrameChange.Partial && !underValid && underStable >= UnderAfterFrames)
+        {
+            // The same commands at the bottom have stood for a while under the changing ones:
+            // this frame is drawn whole, and the picture of those alone is kept on the way.
+            int split = frameDiff.UnclippedAtOrBefore(underCandidate);
+            underStable = 0;
+            if (split >= MinUnder)
+            {
+                Background(box, bar, clear);
+                RunWithin(drawn, bounds, box, window, 0, split);
+                CopyWindowInto(under, window, height);
+                RunWithin(drawn, bounds, box, window, split, drawn.Length);
+                CopyWindowInto(kept, window, height);
+                underCount = split;
+                underValid = true;
+                pictures.EndFrame();
+                return;
+            }
+        }
         if (change == FrameChange.Full)
         {
             Background(box, bar, clear);
-            RunWithin(drawn, bounds, box, window);
-            if (!wholesale) Keep(window, height);
+            RunWithin(drawn, bounds, box, window, 0, drawn.Length);
+            if (!wholesale) CopyWindowInto(kept, window, height);
             keptValid = !wholesale;
         }
         else
         {
-            // The kept frame is the window as it must look, alpha and all: copied, not blended.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawTextureRec(kept, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            Restore(kept, width, height);
             if (change == FrameChange.None)
             {
                 // Pictures on show stay loaded though nothing drew them this frame.
@@ -143,12 +165,21 @@ public sealed unsafe class DrawListExecutor : IDisposable
                     scissorBase = dirty;
                     hasScissorBase = true;
                     ApplyClip();
-                    Background(box, bar, clear);
-                    RunWithin(drawn, bounds, box, dirty);
+                    if (underValid)
+                    {
+                        // What lies under the first changed command is as it was: copied, not redrawn.
+                        Restore(under, width, height);
+                        RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
+                    }
+                    else
+                    {
+                        Background(box, bar, clear);
+                        RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
+                    }
                 }
                 hasScissorBase = false;
                 EndScissorMode();
-                foreach (var dirty in frameDiff.Dirty) Keep(dirty, height);
+                foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
             }
         }
         pictures.EndFrame();
@@ -175,12 +206,53 @@ public sealed unsafe class DrawListExecutor : IDisposable
         DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), clear);
     }
 
-    /// <summary>Runs the commands whose boxes reach the area, in order, clips included; a
-    /// command whose box is empty is off screen or clipped away and draws nothing.</summary>
-    private void RunWithin(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, Letterbox box, PixelRect area)
+    /// <summary>
+    /// Follows which commands at the bottom of the list stand still while others change: once
+    /// the first changed command has stayed at or above one place for a while, the picture of
+    /// everything under it (a menu's sky, hills and ground) is kept too, and a dirty rectangle
+    /// starts from a copy of it instead of drawing those commands again.
+    /// </summary>
+    private void TrackUnder(FrameChange change)
+    {
+        if (change == FrameChange.Full)
+        {
+            underValid = false;
+            underCandidate = int.MaxValue;
+            underStable = 0;
+        }
+        else if (change == FrameChange.Partial)
+        {
+            int first = frameDiff.FirstChanged;
+            if (underValid && first >= underCount) return;
+            if (underValid)
+            {
+                underValid = false;
+                underCandidate = int.MaxValue;
+                underStable = 0;
+            }
+            underCandidate = Math.Min(underCandidate, first);
+            underStable++;
+        }
+    }
+
+    /// <summary>Copies a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
+    private static void Restore(Texture2D texture, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Runs the commands from start to end whose boxes reach the area, in order, clips
+    /// included; a command whose box is empty is off screen or clipped away and draws nothing.</summary>
+    private void RunWithin(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, Letterbox box, PixelRect area, int start, int end)
     {
         clipDepth = 0;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = 0; i < start; i++)
+            if (commands[i].Picture is { } picture) pictures.Keep(picture);
+        for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(in c, box);
@@ -193,10 +265,10 @@ public sealed unsafe class DrawListExecutor : IDisposable
         }
     }
 
-    /// <summary>Copies a rectangle of what the window now shows into the kept frame.</summary>
-    private void Keep(PixelRect r, int height)
+    /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
+    private void CopyWindowInto(Texture2D texture, PixelRect r, int height)
     {
-        r = r.Intersect(new PixelRect(0, 0, kept.Width, kept.Height));
+        r = r.Intersect(new PixelRect(0, 0, texture.Width, texture.Height));
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         // GL counts window rows from the bottom; the texture keeps them that way.
@@ -208,12 +280,12 @@ public sealed unsafe class DrawListExecutor : IDisposable
             fixed (byte* p = keptPixels)
             {
                 readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
-                UpdateTextureRec(kept, new Rectangle(r.X0, y, r.Width, r.Height), p);
+                UpdateTextureRec(texture, new Rectangle(r.X0, y, r.Width, r.Height), p);
             }
             return;
         }
         // A GPU copies inside its own memory without stalling.
-        Rlgl.EnableTexture(kept.Id);
+        Rlgl.EnableTexture(texture.Id);
         copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
         Rlgl.DisableTexture();
     }
@@ -270,25 +342,44 @@ public sealed unsafe class DrawListExecutor : IDisposable
     {
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
         if (hasKept && kept.Width == width && kept.Height == height) return true;
-        if (hasKept) Rlgl.UnloadTexture(kept.Id);
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        hasKept = id != 0;
+        Dispose();
         keptValid = false;
-        if (!hasKept) return false;
+        underValid = false;
+        underCandidate = int.MaxValue;
+        underStable = 0;
+        if (!MakeTexture(width, height, out kept)) return false;
+        if (!MakeTexture(width, height, out under))
+        {
+            Rlgl.UnloadTexture(kept.Id);
+            return false;
+        }
+        hasKept = true;
         if (keptPixels.Length < width * height * 4) keptPixels = new byte[width * height * 4];
-        kept = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return true;
+    }
+
+    private static bool MakeTexture(int width, int height, out Texture2D texture)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) return false;
         // One texel to a pixel, nothing blended in from its neighbours.
-        SetTextureFilter(kept, TextureFilter.Point);
-        SetTextureWrap(kept, TextureWrap.Clamp);
+        SetTextureFilter(texture, TextureFilter.Point);
+        SetTextureWrap(texture, TextureWrap.Clamp);
         return true;
     }
 
     /// <summary>Lets the kept frame go (before the window closes).</summary>
     public void Dispose()
     {
-        if (hasKept) Rlgl.UnloadTexture(kept.Id);
+        if (hasKept)
+        {
+            Rlgl.UnloadTexture(kept.Id);
+            Rlgl.UnloadTexture(under.Id);
+        }
         hasKept = false;
         keptValid = false;
+        underValid = false;
     }
 
     public void Execute(DrawList list, Letterbox box)

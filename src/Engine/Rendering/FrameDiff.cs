@@ -109,6 +109,26 @@ public sealed class FrameDiff
     /// <summary>The share of the window the dirty rectangles cover (for figures and logs).</summary>
     public float DirtyShare { get; private set; }
 
+    /// <summary>The first command, in drawing order, that changed (0 after a full answer, the
+    /// count when nothing changed): everything before it drew the same pixels as last frame.</summary>
+    public int FirstChanged { get; private set; }
+
+    /// <summary>The last place at or before an index that is outside every clip, where drawing
+    /// can stop and start again with no clip open.</summary>
+    public int UnclippedAtOrBefore(int index)
+    {
+        int depth = 0, last = 0;
+        index = Math.Min(index, now.Count);
+        for (int i = 0; i < index; i++)
+        {
+            var kind = now.Commands[i].Kind;
+            if (kind == DrawKind.PushClip) depth++;
+            else if (kind == DrawKind.PopClip && depth > 0) depth--;
+            if (depth == 0) last = i + 1;
+        }
+        return last;
+    }
+
     /// <summary>Forgets the last frame: the next one is drawn in full (its picture was lost).</summary>
     public void Forget() => wasValid = false;
 
@@ -129,6 +149,7 @@ public sealed class FrameDiff
     {
         rectCount = 0;
         DirtyShare = 1;
+        FirstChanged = 0;
         var window = new PixelRect(0, 0, width, height);
         for (int i = 0; i < now.Count; i++)
             now.Versions[i] = now.Commands[i].Kind == DrawKind.Picture ? now.Commands[i].Picture?.Version ?? 0 : 0;
@@ -142,6 +163,7 @@ public sealed class FrameDiff
         if (full)
         {
             rectCount = 0;
+            FirstChanged = 0;
             ComputeAllBounds(box, window);
             return FrameChange.Full;
         }
@@ -151,6 +173,7 @@ public sealed class FrameDiff
         if (rectCount == 0) return FrameChange.None;
         if (DirtyShare <= FullShare) return FrameChange.Partial;
         rectCount = 0;
+        FirstChanged = 0;
         return FrameChange.Full;
     }
 
@@ -160,6 +183,7 @@ public sealed class FrameDiff
     {
         int depth = 0;
         var clip = window;
+        FirstChanged = now.Count;
         for (int i = 0; i < now.Count; i++)
         {
             ref readonly var c = ref now.Commands[i];
@@ -178,6 +202,7 @@ public sealed class FrameDiff
             }
             var bounds = BoundsOf(in c, box).Intersect(clip);
             now.Bounds[i] = bounds;
+            if (FirstChanged == now.Count) FirstChanged = i;
             AddDirty(was.Bounds[i]);
             AddDirty(bounds);
         }
