@@ -21,7 +21,9 @@ public sealed unsafe partial class DrawListExecutor
     private readonly FrameDiff frameDiff;
     // The last composed frame, rows bottom up as GL reads the window.
     private Texture2D kept;
-    private bool hasKept, keptValid, lastDiffFull;
+    // The first frame counts as following a full one: it is not copied, which keeps the
+    // launch quick, and the first frame that changes little is drawn whole and kept.
+    private bool hasKept, keptValid, lastDiffFull = true;
     // The picture of the commands under the first one that changes, while that stands still.
     private Texture2D under;
     private bool underValid;
@@ -246,6 +248,8 @@ public sealed unsafe partial class DrawListExecutor
         int y = height - r.Y1;
         if (softwareGl)
         {
+            // Grown once to the window's size, the first time a whole frame is copied.
+            if (keptPixels.Length < r.Width * r.Height * 4) keptPixels = new byte[texture.Width * texture.Height * 4];
             // A software rasteriser reads back once the frame is drawn, and the upload then waits
             // on nothing; its texture-to-texture copy would wait on the frame twice.
             fixed (byte* p = keptPixels)
@@ -325,7 +329,6 @@ public sealed unsafe partial class DrawListExecutor
             return false;
         }
         hasKept = true;
-        if (keptPixels.Length < width * height * 4) keptPixels = new byte[width * height * 4];
         return true;
     }
 
