@@ -36,7 +36,7 @@ public abstract class Collider2D : Component
     private float ownSyncedRotation;
     internal int registrationSeq;
 
-    public Vector2 Offset { get => offset; set { offset = value; Rebuild(); } }
+    public Vector2 Offset { get => offset; set { offset = value; RefitOrRebuild(); } }
 
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
     public bool IsTrigger
@@ -135,6 +135,13 @@ public abstract class Collider2D : Component
     {
         Teardown();
         world?.Unregister(this);
+    }
+
+    /// <summary>A new size or offset: the shape is fitted in place when it can be (a limb of a
+    /// reused ragdoll takes new lengths without a new fixture), else made again.</summary>
+    private protected void RefitOrRebuild()
+    {
+        if (!Refit()) Rebuild();
     }
 
     /// <summary>Throws away the fixture and makes it again against the current body and transform.</summary>
@@ -236,7 +243,7 @@ public abstract class Collider2D : Component
             (attached != null && attached.GameObject != GameObject &&
              (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
         {
-            if (!Refit()) Rebuild();
+            RefitOrRebuild();
             return;
         }
         if (ownBody != null)

@@ -218,6 +218,7 @@ public class Enemy : Component, IInteractable
             yield return null;
         }
         SetDissolve(1f);
+        ragdollTrigger?.ReleaseRagdoll();
         GameObject.SetActive(false);
     }
 

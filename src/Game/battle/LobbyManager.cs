@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Physics;
 using Quarzel.Engine.Rendering;
 
 namespace Quarzel;
@@ -195,6 +196,25 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             InitTowersHorizontal();
             PlaceCamera();
         }
+        PrepareRagdolls();
+    }
+
+    /// <summary>Most figures that lie fallen at one time: a fallen enemy is put away a few
+    /// seconds after it lands, and the hero fights one floor at a time.</summary>
+    public const int PooledRagdolls = 8;
+
+    /// <summary>The limbs figures fall with are made now, behind the loading curtain, rather
+    /// than at each kill.</summary>
+    private void PrepareRagdolls()
+    {
+        if (levelRoot == null) return;
+        var figures = new List<RagdollTrigger>();
+        levelRoot.GameObject.GetComponentsInChildren(figures, includeInactive: true);
+        if (figures.Count == 0) return;
+        var poolObj = new GameObject("RagdollPool", levelRoot);
+        // Well below the ground: a set is taken out of the world there and never seen.
+        poolObj.Transform.Position = new Vector3(0f, -500f, 0f);
+        poolObj.AddComponent<RagdollPool>().Prepare(Math.Min(figures.Count, PooledRagdolls));
     }
 
     private void PlaceCamera()

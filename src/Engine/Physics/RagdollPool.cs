@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Quarzel.Engine.Physics;
+
+/// <summary>
+/// Limb sets for the ragdolls of a level, made while it loads. A figure that falls takes a
+/// parked set (Ragdoll.Build) instead of making ten bodies, shapes and hinges in the middle of a
+/// fight, and gives it back when it is put away (Ragdoll.Release). A parked set hangs under
+/// this object with its bodies out of the world, shapes and hinges kept. One pool serves the
+/// running game; it goes with its scene.
+/// </summary>
+public sealed class RagdollPool : Component
+{
+    private readonly Stack<RagdollLimb[]> parked = new();
+    private readonly Stack<RagdollLimb[]> spare = new();
+
+    /// <summary>The pool of the running game, if its level made one.</summary>
+    public static RagdollPool? Current
+    {
+        get
+        {
+            var pool = EngineRuntime.Current?.GetService<RagdollPool>();
+            return pool != null && pool.IsAlive ? pool : null;
+        }
+    }
+
+    public int ParkedCount => parked.Count;
+
+    protected internal override void Awake() => EngineRuntime.Current?.SetService(this);
+
+    protected internal override void OnDestroy()
+    {
+        var rt = EngineRuntime.Current;
+        if (rt != null && ReferenceEquals(rt.GetService<RagdollPool>(), this)) rt.Services.Remove(typeof(RagdollPool));
+    }
+
+    /// <summary>Makes sets until count are parked. Each is built on a stand-in figure and put
+    /// away the way a fallen figure's is, and the first is taken out and put away once more,
+    /// so that every step a fight takes has run once before the level starts.</summary>
+    public void Prepare(int count)
+    {
+        if (count <= parked.Count) return;
+        var stand = new GameObject("RagdollStandIn", Transform);
+        stand.Transform.Position = new Vector3(Transform.Position.X, Transform.Position.Y, 0f);
+        var ragdoll = stand.AddComponent<Ragdoll>();
+        var pose = StickPose.Standing(1.8f);
+        var made = new List<RagdollLimb[]>(count);
+        while (parked.Count + made.Count < count)
+        {
+            ragdoll.Create(pose, PhysicsLayers.Ragdoll);
+            ragdoll.Release();
+            // Held back for a moment, so the next round builds instead of taking this one.
+            if (parked.Count > 0) made.Add(parked.Pop());
+        }
+        for (int i = 0; i < made.Count; i++) parked.Push(made[i]);
+        ragdoll.Create(pose, PhysicsLayers.Ragdoll);
+        ragdoll.SetLimp(true);
+        ragdoll.Release();
+        GameObject.Destroy(stand);
+    }
+
+    /// <summary>Moves a parked set under the figure into limbs (empty); false when none is parked.</summary>
+    internal bool TryTake(List<RagdollLimb> limbs, Transform figure)
+    {
+        while (parked.Count > 0)
+        {
+            var set = parked.Pop();
+            spare.Push(set);
+            if (!IsWhole(set)) continue;
+            for (int i = 0; i < set.Length; i++)
+            {
+                set[i].Body.Transform.SetParent(figure, worldPositionStays: true);
+                limbs.Add(set[i]);
+                set[i] = null!;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Parks a whole set: still, kinematic, out of the world, under this object.</summary>
+    internal void Return(List<RagdollLimb> limbs)
+    {
+        var set = spare.Count > 0 ? spare.Pop() : new RagdollLimb[Ragdoll.LimbCount];
+        for (int i = 0; i < limbs.Count; i++)
+        {
+            var body = limbs[i].Body;
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Enabled = false;
+            body.Transform.SetParent(Transform, worldPositionStays: true);
+            set[i] = limbs[i];
+        }
+        parked.Push(set);
+    }
+
+    private static bool IsWhole(RagdollLimb[] set)
+    {
+        for (int i = 0; i < set.Length; i++)
+            if (set[i] == null || !set[i].Body.IsAlive || !set[i].Collider.IsAlive) return false;
+        return true;
+    }
+}
