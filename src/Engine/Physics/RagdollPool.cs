@@ -34,29 +34,31 @@ public sealed class RagdollPool : Component
         if (rt != null && ReferenceEquals(rt.GetService<RagdollPool>(), this)) rt.Services.Remove(typeof(RagdollPool));
     }
 
-    /// <summary>Makes sets until count are parked. Each is built on a stand-in figure and put
-    /// away the way a fallen figure's is, and the first is taken out and put away once more,
-    /// so that every step a fight takes has run once before the level starts.</summary>
+    /// <summary>Makes sets until count are parked. All are built standing at once, as so many
+    /// fallen figures would lie, so the world's tables grow to hold them now; then they are put
+    /// away the way a fallen figure's are, and one is taken out and put away once more, so that
+    /// every step a fight takes has run before the level starts.</summary>
     public void Prepare(int count)
     {
-        if (count <= parked.Count) return;
-        var stand = new GameObject("RagdollStandIn", Transform);
-        stand.Transform.Position = new Vector3(Transform.Position.X, Transform.Position.Y, 0f);
-        var ragdoll = stand.AddComponent<Ragdoll>();
+        int more = count - parked.Count;
+        if (more <= 0) return;
         var pose = StickPose.Standing(1.8f);
-        var made = new List<RagdollLimb[]>(count);
-        while (parked.Count + made.Count < count)
+        var stands = new List<Ragdoll>(more);
+        for (int i = 0; i < more; i++)
         {
+            var stand = new GameObject("RagdollStandIn", Transform);
+            stand.Transform.Position = new Vector3(Transform.Position.X + i * 3f, Transform.Position.Y, 0f);
+            var ragdoll = stand.AddComponent<Ragdoll>();
             ragdoll.Create(pose, PhysicsLayers.Ragdoll);
-            ragdoll.Release();
-            // Held back for a moment, so the next round builds instead of taking this one.
-            if (parked.Count > 0) made.Add(parked.Pop());
+            ragdoll.SetLimp(true);
+            stands.Add(ragdoll);
         }
-        for (int i = 0; i < made.Count; i++) parked.Push(made[i]);
-        ragdoll.Create(pose, PhysicsLayers.Ragdoll);
-        ragdoll.SetLimp(true);
-        ragdoll.Release();
-        GameObject.Destroy(stand);
+        for (int i = 0; i < stands.Count; i++) stands[i].Release();
+        var again = stands[0];
+        again.Create(pose, PhysicsLayers.Ragdoll);
+        again.SetLimp(true);
+        again.Release();
+        for (int i = 0; i < stands.Count; i++) GameObject.Destroy(stands[i].GameObject);
     }
 
     /// <summary>Moves a parked set under the figure into limbs (empty); false when none is parked.</summary>
