@@ -26,6 +26,8 @@ public sealed class RagdollPool : Component
 
     public int ParkedCount => parked.Count;
 
+    private const int WarmUpSteps = 4;
+
     protected internal override void Awake() => EngineRuntime.Current?.SetService(this);
 
     protected internal override void OnDestroy()
@@ -44,16 +46,24 @@ public sealed class RagdollPool : Component
         if (more <= 0) return;
         var pose = StickPose.Standing(1.8f);
         var stands = new List<Ragdoll>(more);
+        // They fall in a heap on a floor of their own for a few steps: the solver's tables grow
+        // to a heap of fallen figures, and its code runs, before the first kill needs them.
+        var floor = new GameObject("RagdollStandInFloor", Transform);
+        floor.Transform.Position = new Vector3(Transform.Position.X, Transform.Position.Y - 0.5f, 0f);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 1f);
         for (int i = 0; i < more; i++)
         {
             var stand = new GameObject("RagdollStandIn", Transform);
-            stand.Transform.Position = new Vector3(Transform.Position.X + i * 3f, Transform.Position.Y, 0f);
+            stand.Transform.Position = new Vector3(Transform.Position.X + (i % 2) * 0.5f, Transform.Position.Y + 0.3f * i, 0f);
             var ragdoll = stand.AddComponent<Ragdoll>();
             ragdoll.Create(pose, PhysicsLayers.Ragdoll);
             ragdoll.SetLimp(true);
             stands.Add(ragdoll);
         }
+        var world = PhysicsWorld.Current;
+        for (int i = 0; i < WarmUpSteps; i++) world.Step(Time.FixedDeltaTime);
         for (int i = 0; i < stands.Count; i++) stands[i].Release();
+        GameObject.Destroy(floor);
         var again = stands[0];
         again.Create(pose, PhysicsLayers.Ragdoll);
         again.SetLimp(true);
