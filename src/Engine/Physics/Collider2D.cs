@@ -145,24 +145,36 @@ public abstract class Collider2D : Component
         if (parked) Teardown();
     }
 
-    // A collider on a body of its own keeps its shape while switched off: the body leaves the
-    // world and comes back as it was (a floor taken out of the level's stock, a stone set
-    // going), instead of a new body, fixture and shape each time it is switched on.
+    // A switched-off collider keeps its shape: on a body of its own, the body leaves the world;
+    // on a rigidbody's body, the shape leaves that body. Either comes back as it was (a floor
+    // taken out of the level's stock, the stones of a tower that breaks), instead of a new
+    // fixture and shape (and body) each time it is switched on.
     private bool parked;
+    private Body? parkedOn;
 
     private bool TryPark()
     {
-        if (ownBody == null || world == null || world.World.IsLocked || fixtures.Count == 0) return false;
+        if (world == null || world.World.IsLocked || fixtures.Count == 0) return false;
+        var body = ownBody ?? attached?.body;
+        if (body == null || (ownBody == null && (attached == null || attached.IsDestroyed))) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Body != body) return false;
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
-            // What touched it hears it go now, as when the shape is thrown away; the body's own
+            // What touched it hears it go now, as when the shape is thrown away; the shape's own
             // leaving would tell it a second time, so its contacts end untagged.
             world.NotifyRemoved(this, f);
             f.Tag = null;
         }
-        ownBody.Enabled = false;
+        if (ownBody != null) ownBody.Enabled = false;
+        else
+        {
+            for (int i = 0; i < fixtures.Count; i++) body.Remove(fixtures[i]);
+            attached!.ApplyMass();
+        }
         for (int i = 0; i < fixtures.Count; i++) fixtures[i].Tag = this;
+        parkedOn = body;
         parked = true;
         return true;
     }
@@ -170,16 +182,31 @@ public abstract class Collider2D : Component
     private bool TryUnpark()
     {
         parked = false;
-        if (ownBody == null || ownBody.World != world!.World || world.World.IsLocked || fixtures.Count == 0) return false;
+        var body = parkedOn;
+        parkedOn = null;
+        if (body == null || body.World != world!.World || world.World.IsLocked || fixtures.Count == 0) return false;
         var rb = GameObject.GetComponentInParent<Rigidbody2D>();
-        if (rb != null && !rb.IsDestroyed && rb.body != null) return false;
-        ownBody.Enabled = true;
-        if (Transform.LossyScale != builtScale) { RefitOrRebuild(); return true; }
-        var p = Transform.Position;
-        float r = Transform.Rotation;
-        ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
-        ownSyncedPosition = p;
-        ownSyncedRotation = r;
+        if (rb != null && (rb.IsDestroyed || rb.body == null)) rb = null;
+        if (ownBody != null)
+        {
+            if (rb != null) return false;
+            ownBody.Enabled = true;
+            if (Transform.LossyScale != builtScale) { RefitOrRebuild(); return true; }
+            var p = Transform.Position;
+            float r = Transform.Rotation;
+            ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
+            ownSyncedPosition = p;
+            ownSyncedRotation = r;
+            return true;
+        }
+        // Back on the same body only while its shape, made in that body's space, still fits.
+        if (rb == null || rb != attached || rb.body != body || Transform.LossyScale != builtScale ||
+            (rb.GameObject != GameObject && (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
+            return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Body != null) return false;
+        for (int i = 0; i < fixtures.Count; i++) body.Add(fixtures[i]);
+        rb.ApplyMass();
         return true;
     }
 

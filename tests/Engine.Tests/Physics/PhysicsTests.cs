@@ -144,6 +144,35 @@ public sealed class PhysicsTests
         Assert.Same(boss, inShell.LastOther!.GameObject);
     }
 
+    /// <summary>A collider switched off leaves the physics and, switched on again, takes part as
+    /// before with the shape it had, making nothing new: on a body's own (a crate) and on the
+    /// hidden body of a bodiless one (the ground).</summary>
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("ground")]
+    public void A_collider_switched_off_and_on_again_takes_part_as_before_without_a_new_shape(string which)
+    {
+        using var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("ground", 0, -0.5f, 20, 1);
+        var crate = PhysicsFixture.Box("crate", 0, 3, 1, 1);
+        var rb = crate.GameObject.AddComponent<Rigidbody2D>();
+        f.Seconds(1.5f);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        var toggled = which == "crate" ? crate : ground;
+        toggled.Enabled = false;
+        f.Seconds(0.5f);
+        Assert.True(rb.Position.Y < -0.5f, $"the crate did not fall through ({rb.Position.Y})");
+        rb.Teleport(new Vector2(0, 3), 0);
+        rb.Velocity = Vector2.Zero;
+        f.Seconds(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        toggled.Enabled = true;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Seconds(1.5f);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Ignored_layer_pairs_do_not_touch()
     {
