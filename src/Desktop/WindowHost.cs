@@ -22,6 +22,8 @@ internal static class WindowHost
         // drawn that way beside the screenshot, to hold the kept frame against.
         if (options.Settings.TryGetValue("frame-cache", out var cache)) windowOptions.FrameCache = cache != "0";
         if (options.Settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
+        // frame-keep-window=0 copies the kept frame in every frame even where the window keeps it.
+        if (options.Settings.TryGetValue("frame-keep-window", out var keep)) windowOptions.TrustWindow = keep != "0";
         var report = BenchReport.From(options);
 
         // Opening the window is mostly waiting on the display and the GL driver. Meanwhile another

@@ -32,6 +32,18 @@ public sealed unsafe partial class DrawListExecutor
     // how many there must be to be worth it.
     private const int UnderAfterFrames = 30, MinUnder = 8;
     private RColor cachedBar, cachedClear;
+    // Whether the window still shows the last frame when the next one begins. A software
+    // rasteriser draws into one back buffer of its own and copies it out on swap, so what was
+    // drawn stays; other drivers swap buffers in turn. Trusted only once it has been seen to
+    // hold, frame after changing frame, under software GL; until then the kept frame is copied.
+    private BackBuffer backBuffer;
+    private int backBufferPasses;
+    // A frame's copy of the whole window, rows bottom up (what the kept frame holds), and what
+    // the window showed at the start of the frame before, while the back buffer is checked.
+    private byte[] mirror = Array.Empty<byte>(), shown = Array.Empty<byte>(), shownBefore = Array.Empty<byte>();
+    private bool mirrorValid, shownBeforeValid;
+    // Frames in a row the window was seen holding a last frame that differed from the one before it.
+    private const int BackBufferPassesNeeded = 3;
     // While a dirty rectangle is repainted every scissor stays inside it.
     private PixelRect scissorBase;
     private bool hasScissorBase;
@@ -39,6 +51,13 @@ public sealed unsafe partial class DrawListExecutor
     /// <summary>Keep the composed frame and repaint only what changed (see <see cref="DrawFrame"/>);
     /// off, every command is drawn every frame straight into the window.</summary>
     public bool CacheFrames { get; set; } = true;
+
+    /// <summary>Let the window's own back buffer stand for the kept frame once it is seen to keep
+    /// what was drawn (see <see cref="CheckBackBuffer"/>); off, the kept frame is always copied in.</summary>
+    public bool TrustWindow { get; set; } = true;
+
+    /// <summary>Whether frames now start from what the window still shows, with no copy.</summary>
+    public bool WindowKeepsFrame => backBuffer == BackBuffer.Holds;
 
     /// <summary>What the last <see cref="DrawFrame"/> drew: nothing new, the dirty rectangles
     /// or everything (for figures and tests).</summary>
@@ -93,6 +112,8 @@ public sealed unsafe partial class DrawListExecutor
         var drawn = frameDiff.Commands;
         var bounds = frameDiff.Bounds;
         var window = new PixelRect(0, 0, width, height);
+        if (keptValid) CheckBackBuffer(width, height);
+        bool windowHolds = backBuffer == BackBuffer.Holds;
         TrackUnder(change);
         if (change == FrameChange.Partial && !underValid && underStable >= UnderAfterFrames)
         {
@@ -106,7 +127,8 @@ public sealed unsafe partial class DrawListExecutor
                 RunWithin(drawn, bounds, box, window, 0, split);
                 CopyWindowInto(under, window, height);
                 RunWithin(drawn, bounds, box, window, split, drawn.Length);
-                CopyWindowInto(kept, window, height);
+                if (!windowHolds) CopyWindowInto(kept, window, height);
+                keptValid = true;
                 underCount = split;
                 underValid = true;
                 pictures.EndFrame();
@@ -117,12 +139,17 @@ public sealed unsafe partial class DrawListExecutor
         {
             Background(box, bar, clear);
             RunWithin(drawn, bounds, box, window, 0, drawn.Length);
-            if (!wholesale) CopyWindowInto(kept, window, height);
-            keptValid = !wholesale;
+            if (windowHolds) keptValid = true;
+            else
+            {
+                if (!wholesale) CopyWindowInto(kept, window, height);
+                keptValid = !wholesale;
+            }
         }
         else
         {
-            Restore(kept, width, height);
+            // A window that still shows the last frame needs only its dirty rectangles painted.
+            if (!windowHolds) Restore(kept, width, height);
             if (change == FrameChange.None)
             {
                 // Pictures on show stay loaded though nothing drew them this frame.
@@ -152,7 +179,8 @@ public sealed unsafe partial class DrawListExecutor
                 }
                 hasScissorBase = false;
                 EndScissorMode();
-                foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
+                if (!windowHolds)
+                    foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
             }
         }
         pictures.EndFrame();
@@ -256,6 +284,7 @@ public sealed unsafe partial class DrawListExecutor
             {
                 readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
                 UpdateTextureRec(texture, new Rectangle(r.X0, y, r.Width, r.Height), p);
+                if (texture.Id == kept.Id) Mirror(p, r.X0, y, r.Width, r.Height, texture.Width, texture.Height);
             }
             return;
         }
@@ -263,6 +292,65 @@ public sealed unsafe partial class DrawListExecutor
         Rlgl.EnableTexture(texture.Id);
         copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
         Rlgl.DisableTexture();
+    }
+
+    private enum BackBuffer : byte { Unknown, Holds, Lost }
+
+    /// <summary>Keeps the CPU copy of the kept frame up to date with a rectangle just read back
+    /// (only while the back buffer is being checked).</summary>
+    private void Mirror(byte* rows, int x, int y, int w, int h, int width, int height)
+    {
+        if (backBuffer != BackBuffer.Unknown) return;
+        bool whole = x == 0 && y == 0 && w == width && h == height;
+        if (!whole && !mirrorValid) return;
+        if (mirror.Length != width * height * 4) mirror = new byte[width * height * 4];
+        fixed (byte* m = mirror)
+            for (int row = 0; row < h; row++)
+                Buffer.MemoryCopy(rows + row * w * 4, m + ((y + row) * width + x) * 4, w * 4, w * 4);
+        mirrorValid = true;
+    }
+
+    /// <summary>
+    /// Under software GL, reads what the window shows as a frame begins and compares it with the
+    /// last frame composed. The back buffer is trusted after it held the last frame a few frames
+    /// in a row, each time one that differed from the frame before (a driver that swaps between
+    /// two buffers would show the one before last, and could only pass while nothing changed).
+    /// One frame that does not match and the kept frame is copied for good.
+    /// </summary>
+    private void CheckBackBuffer(int width, int height)
+    {
+        if (backBuffer != BackBuffer.Unknown) return;
+        if (!softwareGl || !TrustWindow)
+        {
+            backBuffer = BackBuffer.Lost;
+            return;
+        }
+        if (!mirrorValid) return;
+        int size = width * height * 4;
+        if (mirror.Length != size) return;
+        if (shown.Length != size)
+        {
+            shown = new byte[size];
+            shownBefore = new byte[size];
+            shownBeforeValid = false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = shown) readPixels(0, 0, width, height, GlRgba, GlUnsignedByte, p);
+        if (!shown.AsSpan().SequenceEqual(mirror))
+        {
+            backBuffer = BackBuffer.Lost;
+            Log.Info("The window does not keep its last frame; the kept frame is copied in each frame");
+        }
+        else if (shownBeforeValid && !shown.AsSpan().SequenceEqual(shownBefore) && ++backBufferPasses >= BackBufferPassesNeeded)
+        {
+            backBuffer = BackBuffer.Holds;
+            // Nothing reads these again until the window changes size.
+            mirror = shown = shownBefore = Array.Empty<byte>();
+            mirrorValid = shownBeforeValid = false;
+            return;
+        }
+        (shown, shownBefore) = (shownBefore, shown);
+        shownBeforeValid = true;
     }
 
     private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -320,6 +408,10 @@ public sealed unsafe partial class DrawListExecutor
         Dispose();
         keptValid = false;
         underValid = false;
+        // A new size can bring new buffers: they are checked afresh.
+        backBuffer = BackBuffer.Unknown;
+        backBufferPasses = 0;
+        mirrorValid = shownBeforeValid = false;
         underCandidate = int.MaxValue;
         underStable = 0;
         if (!MakeTexture(width, height, out kept)) return false;

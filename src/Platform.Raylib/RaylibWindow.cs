@@ -36,6 +36,9 @@ public sealed class WindowOptions
     /// <summary>With a screenshot: the same last frame drawn afresh, every command, saved here
     /// too (what the kept frame must match).</summary>
     public string? UncachedScreenshotPath { get; set; }
+    /// <summary>Frames start from what the window still shows when it is seen to keep it (off:
+    /// the kept frame is copied in every frame).</summary>
+    public bool TrustWindow { get; set; } = true;
     /// <summary>The colour of the bars beside the canvas.</summary>
     public EColor BarColor { get; set; } = EColor.Hex("#14161C");
 }
@@ -79,7 +82,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload();
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas) { CacheFrames = options.FrameCache && !options.Msaa };
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
@@ -127,7 +130,8 @@ public sealed class RaylibWindow : IDisposable
         if (options.UncachedScreenshotPath != null)
         {
             var by = Executor.FramesBy;
-            Console.WriteLine($"Kept frames: {by[(int)FrameChange.None]} unchanged, {by[(int)FrameChange.Partial]} repainted in part, {by[(int)FrameChange.Full]} drawn whole");
+            Console.WriteLine($"Kept frames: {by[(int)FrameChange.None]} unchanged, {by[(int)FrameChange.Partial]} repainted in part, {by[(int)FrameChange.Full]} drawn whole; " +
+                (Executor.WindowKeepsFrame ? "the window kept its last frame" : "the kept frame was copied in"));
         }
         return options.ScreenshotPath != null && options.Frames > 0 && !LastScreenshotSaved ? 3 : 0;
     }

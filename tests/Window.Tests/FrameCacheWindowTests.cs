@@ -10,6 +10,7 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
 {
     [WindowTheory]
     [InlineData("lobby", "")]
+    [InlineData("lobby", "--set frame-keep-window=0")]
     [InlineData("castle", "--set castle.open=6 --set castle.party=3")]
     [InlineData("ingame", "--set level=3")]
     [InlineData("shop", "--set level=7")]
@@ -27,6 +28,9 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
         var counts = KeptFrames().Match(log);
         Assert.True(counts.Success, "the run did not say how it drew its frames");
         Assert.True(int.Parse(counts.Groups["partial"].Value) > 0, counts.Value);
+        // Xvfb's software GL keeps the back buffer, so the frames after the first few start from
+        // it unless told not to; the other way is checked as well.
+        Assert.Equal(settings.Contains("frame-keep-window=0") ? "the kept frame was copied in" : "the window kept its last frame", counts.Groups["how"].Value);
 
         using var a = new Picture(kept);
         using var b = new Picture(fresh);
@@ -40,6 +44,6 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
         Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: kept {a.At(first.X, first.Y)}, fresh {b.At(first.X, first.Y)}");
     }
 
-    [GeneratedRegex(@"Kept frames: (?<none>\d+) unchanged, (?<partial>\d+) repainted in part, (?<full>\d+) drawn whole")]
+    [GeneratedRegex(@"Kept frames: (?<none>\d+) unchanged, (?<partial>\d+) repainted in part, (?<full>\d+) drawn whole; (?<how>[a-z ]+)")]
     private static partial Regex KeptFrames();
 }
