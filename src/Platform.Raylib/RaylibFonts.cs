@@ -31,6 +31,14 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
+    // Outline fields: built on a thread of their own from copies of the atlases, handed to the
+    // GPU by the first outlined caption after they are done. Until then captions stamp their
+    // outlines, which looks the same, so nothing pops.
+    private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
+    private OutlineField? latinField;
+    private OutlineField? cjkField;
+    private OutlineShader? outlineShader;
+    private bool outlinesTried;
 
     public bool HasLatin { get; private set; }
     public bool HasCjk { get; private set; }
@@ -65,6 +73,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             latinPath = SystemLatinFallback;
         }
         HasLatin = TryRasterise(latinPath, latinCodepoints, out latin, out latinAtlas, paintShapesTexel: true);
+        var latinSource = HasLatin ? OutlineField.Source.Capture(latin, latinAtlas) : null;
 
         var cjkSet = new SortedSet<int>();
         ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
@@ -80,6 +89,8 @@ public sealed unsafe class RaylibFonts : IDisposable
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
+        var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
+        if (latinSource != null) outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(latinSource, cjkSource), TaskCreationOptions.LongRunning);
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
@@ -100,6 +111,51 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
         else cjk = latin;
     }
+
+    private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
+    {
+        try { return (OutlineField.Build(latin), cjk == null ? null : OutlineField.Build(cjk)); }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
+            return (null, null);
+        }
+    }
+
+    /// <summary>
+    /// The shader that draws outlines from the fields, once they are built and uploaded (call on
+    /// the GL thread); null while they are still being built or when they cannot be had.
+    /// </summary>
+    internal OutlineShader? Outlines()
+    {
+        if (outlineShader != null || outlinesTried) return outlineShader;
+        if (outlineJob is not { IsCompleted: true } job || !uploaded)
+        {
+            if (outlineJob == null) outlinesTried = true;
+            return null;
+        }
+        outlinesTried = true;
+        var (l, c) = job.IsCompletedSuccessfully ? job.Result : (null, null);
+        outlineJob = null;
+        // Every face that draws must have its field, or a mixed caption would lose part of its outline.
+        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize))) return null;
+        outlineShader = OutlineShader.Load();
+        if (outlineShader == null) return null;
+        l.Upload();
+        c?.Upload();
+        latinField = l;
+        cjkField = c;
+        return outlineShader;
+    }
+
+    /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for both faces).</summary>
+    public float FieldSpread => latinField?.Spread ?? 0;
+
+    /// <summary>Waits for the outline fields to be built (tests and tools that need them at once).</summary>
+    internal void WaitForOutlines() => outlineJob?.Wait();
+
+    /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
+    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
 
     private static void UploadAtlas(ref Font font, ref Image atlas)
     {
@@ -323,5 +379,10 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
         if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
+        latinField?.Unload();
+        cjkField?.Unload();
+        outlineShader?.Unload();
+        latinField = cjkField = null;
+        outlineShader = null;
     }
 }

@@ -1,0 +1,270 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarzel.Platform.Raylib;
+
+/// <summary>
+/// How far each point around a face's glyphs lies from the nearest glyph edge, one texture per
+/// face. An outlined caption draws its outline once from it (every glyph's box grown by the
+/// spread, coverage worked out by <see cref="OutlineShader"/> for the radius at hand) instead of
+/// stamping the text in the outline colour all round: two passes over the pixels instead of nine
+/// or seventeen, and a true round outline at any window size.
+/// The field is stored at half the glyph atlas's resolution: distances change smoothly, and a
+/// field texel is still about a screen pixel on the largest captions.
+/// </summary>
+internal sealed unsafe class OutlineField
+{
+    /// <summary>Field texels per glyph atlas pixel.</summary>
+    public const float Resolution = 0.5f;
+    private const int Sub = 2; // atlas pixels per field texel, each way
+    private const int Gap = 2; // empty texels between cells, so bilinear reads never reach a neighbour
+
+    private byte[]? pixels;
+    private readonly Rectangle[] cells;
+    private Texture2D texture;
+
+    private OutlineField(int spread, Rectangle[] cells, byte[] pixels, int width, int height)
+    {
+        Spread = spread;
+        this.cells = cells;
+        this.pixels = pixels;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Atlas pixels beyond a glyph's box that the field covers: the widest outline it can draw.</summary>
+    public int Spread { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public Texture2D Texture => texture;
+    public bool Uploaded => texture.Id != 0;
+
+    /// <summary>Where glyph <paramref name="index"/>'s grown box lies in the field texture;
+    /// false for a glyph with nothing to outline (a space).</summary>
+    public bool TryCell(int index, out Rectangle cell)
+    {
+        cell = (uint)index < (uint)cells.Length ? cells[index] : default;
+        return cell.Width > 0;
+    }
+
+    /// <summary>The stored distance (0 on and inside a glyph, 255 at the spread or beyond) at a
+    /// field texel, for tests and tools; only before upload.</summary>
+    public byte At(int x, int y) => pixels![y * Width + x];
+
+    /// <summary>What the field is built from, copied out of a face's atlas so the work can run on
+    /// another thread while the atlas itself goes to the GPU.</summary>
+    public sealed class Source
+    {
+        internal byte[] Alpha = [];
+        internal int AtlasWidth;
+        internal int AtlasHeight;
+        internal (int X, int Y, int W, int H)[] Glyphs = [];
+        internal int Spread;
+
+        /// <summary>Copies the coverage of level 0 and the glyph boxes; null when the format holds no coverage.</summary>
+        public static Source? Capture(Font font, Image atlas)
+        {
+            int bpp, alphaAt;
+            switch (atlas.Format)
+            {
+                case PixelFormat.UncompressedGrayAlpha: bpp = 2; alphaAt = 1; break;
+                case PixelFormat.UncompressedR8G8B8A8: bpp = 4; alphaAt = 3; break;
+                case PixelFormat.UncompressedGrayscale: bpp = 1; alphaAt = 0; break;
+                default: return null;
+            }
+            if (atlas.Data == null || font.GlyphCount <= 0) return null;
+            int w = atlas.Width, h = atlas.Height;
+            var alpha = new byte[w * h];
+            var data = (byte*)atlas.Data;
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = data[(long)i * bpp + alphaAt];
+            var glyphs = new (int, int, int, int)[font.GlyphCount];
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                var r = font.Recs[i];
+                glyphs[i] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            }
+            // A quarter of the face's size covers the widest outline the game gives a caption,
+            // best-fit shrinking included; anything wider falls back to stamping.
+            return new Source { Alpha = alpha, AtlasWidth = w, AtlasHeight = h, Glyphs = glyphs, Spread = (int)MathF.Ceiling(font.BaseSize * 0.25f) };
+        }
+    }
+
+    /// <summary>Lays the grown glyph boxes out in rows and fills each with its distances.</summary>
+    public static OutlineField Build(Source source)
+    {
+        int n = source.Glyphs.Length, spread = source.Spread;
+        var sizes = new (int W, int H)[n];
+        long area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var g = source.Glyphs[i];
+            if (g.W <= 0 || g.H <= 0 || !HasInk(source, g)) continue;
+            sizes[i] = (Cells(g.W + 2 * spread), Cells(g.H + 2 * spread));
+            area += (long)(sizes[i].W + Gap) * (sizes[i].H + Gap);
+        }
+        // Tallest first, in rows across a width near the square root of the whole.
+        var order = Enumerable.Range(0, n).Where(i => sizes[i].W > 0).OrderByDescending(i => sizes[i].H).ToArray();
+        int width = Math.Max(64, (int)Math.Ceiling(Math.Sqrt(area) * 1.1));
+        foreach (int i in order) width = Math.Max(width, sizes[i].W + 2 * Gap);
+        var at = new (int X, int Y)[n];
+        int x = Gap, y = Gap, rowH = 0;
+        foreach (int i in order)
+        {
+            if (x + sizes[i].W + Gap > width) { x = Gap; y += rowH + Gap; rowH = 0; }
+            at[i] = (x, y);
+            x += sizes[i].W + Gap;
+            rowH = Math.Max(rowH, sizes[i].H);
+        }
+        int height = Math.Max(1, y + rowH + Gap);
+
+        var pixels = new byte[width * height];
+        Array.Fill(pixels, (byte)255);
+        var cells = new Rectangle[n];
+        var work = new Scratch();
+        foreach (int i in order)
+        {
+            var g = source.Glyphs[i];
+            Fill(source, g, spread, pixels, width, at[i].X, at[i].Y, sizes[i].W, sizes[i].H, work);
+            cells[i] = new Rectangle(at[i].X, at[i].Y, (g.W + 2 * spread) * Resolution, (g.H + 2 * spread) * Resolution);
+        }
+        return new OutlineField(spread, cells, pixels, width, height);
+    }
+
+    private static int Cells(int atlasPixels) => (atlasPixels + Sub - 1) / Sub;
+
+    private static bool HasInk(Source s, (int X, int Y, int W, int H) g)
+    {
+        for (int y = 0; y < g.H; y++)
+        {
+            int row = (g.Y + y) * s.AtlasWidth + g.X;
+            if (g.Y + y >= s.AtlasHeight) break;
+            for (int x = 0; x < g.W; x++) if (s.Alpha[row + x] >= 128) return true;
+        }
+        return false;
+    }
+
+    private sealed class Scratch
+    {
+        public float[] Grid = [];
+        public float[] Line = [];
+        public float[] Out = [];
+        public float[] Z = [];
+        public int[] V = [];
+
+        public void Ensure(int cells, int longest)
+        {
+            if (Grid.Length < cells) Grid = new float[cells];
+            if (Line.Length < longest)
+            {
+                Line = new float[longest];
+                Out = new float[longest];
+                Z = new float[longest + 1];
+                V = new int[longest];
+            }
+        }
+    }
+
+    private const float Far = 1e20f;
+
+    /// <summary>
+    /// The exact Euclidean distance from every atlas pixel of the grown box to the nearest pixel
+    /// at least half covered (Felzenszwalb and Huttenlocher's two passes of lower envelopes), less
+    /// half a pixel for where the edge runs between the two, then averaged down to field texels.
+    /// </summary>
+    private static void Fill(Source s, (int X, int Y, int W, int H) g, int spread, byte[] field, int fieldWidth,
+        int fx, int fy, int fw, int fh, Scratch work)
+    {
+        int gw = fw * Sub, gh = fh * Sub;
+        work.Ensure(gw * gh, Math.Max(gw, gh));
+        var grid = work.Grid;
+        for (int y = 0; y < gh; y++)
+        {
+            int ay = g.Y - spread + y;
+            bool inRows = y >= spread && y < spread + g.H && ay >= 0 && ay < s.AtlasHeight;
+            for (int x = 0; x < gw; x++)
+            {
+                bool ink = inRows && x >= spread && x < spread + g.W && s.Alpha[ay * s.AtlasWidth + g.X - spread + x] >= 128;
+                grid[y * gw + x] = ink ? 0 : Far;
+            }
+        }
+        // Columns, then rows, each a one-dimensional squared distance transform.
+        for (int x = 0; x < gw; x++)
+        {
+            for (int y = 0; y < gh; y++) work.Line[y] = grid[y * gw + x];
+            Transform(work.Line, gh, work.Out, work.V, work.Z);
+            for (int y = 0; y < gh; y++) grid[y * gw + x] = work.Out[y];
+        }
+        for (int y = 0; y < gh; y++)
+        {
+            Array.Copy(grid, y * gw, work.Line, 0, gw);
+            Transform(work.Line, gw, work.Out, work.V, work.Z);
+            Array.Copy(work.Out, 0, grid, y * gw, gw);
+        }
+        float toByte = 255f / spread;
+        for (int ty = 0; ty < fh; ty++)
+        {
+            for (int tx = 0; tx < fw; tx++)
+            {
+                float sum = 0;
+                for (int sy = 0; sy < Sub; sy++)
+                    for (int sx = 0; sx < Sub; sx++)
+                        sum += MathF.Max(0, MathF.Sqrt(grid[(ty * Sub + sy) * gw + tx * Sub + sx]) - 0.5f);
+                float d = sum / (Sub * Sub);
+                field[(fy + ty) * fieldWidth + fx + tx] = (byte)MathF.Min(255, MathF.Round(d * toByte));
+            }
+        }
+    }
+
+    /// <summary>d[q] = min over p of (q - p)^2 + f[p], in one pass over the parabolas' lower envelope.</summary>
+    private static void Transform(float[] f, int n, float[] d, int[] v, float[] z)
+    {
+        int k = 0;
+        v[0] = 0;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            float s = Meet(f, q, v[k]);
+            while (s <= z[k])
+            {
+                k--;
+                s = Meet(f, q, v[k]);
+            }
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            int p = v[k];
+            d[q] = (float)(q - p) * (q - p) + f[p];
+        }
+    }
+
+    /// <summary>Where the parabolas rooted at p and q cross.</summary>
+    private static float Meet(float[] f, int q, int p) => ((f[q] + (float)q * q) - (f[p] + (float)p * p)) / (2f * (q - p));
+
+    /// <summary>Hands the field to the GPU (on the thread that owns the GL context) and lets the
+    /// CPU copy go.</summary>
+    public void Upload()
+    {
+        if (Uploaded || pixels == null) return;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        pixels = null;
+    }
+
+    public void Unload()
+    {
+        if (Uploaded) UnloadTexture(texture);
+        texture = default;
+    }
+}
