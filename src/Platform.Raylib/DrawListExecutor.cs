@@ -20,6 +20,11 @@ public sealed unsafe class DrawListExecutor
     private readonly PictureTextures pictures = new();
     private static readonly Vector2[] OutlineDirections8 = Directions(8);
     private static readonly Vector2[] OutlineDirections16 = Directions(16);
+    // Screen pixels: the width of the outline's soft edge, and how far its middle sits past the
+    // given width. Matched to the stamped outlines side by side (their edge is the mipmapped
+    // glyph's, about a pixel and a half wide, and overlapping stamps push it out a little).
+    private const float OutlineRamp = 1.5f;
+    private const float OutlineGrowth = 0.1f;
 
     public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false)
     {
@@ -40,6 +45,9 @@ public sealed unsafe class DrawListExecutor
     public int LastOutlinedTexts { get; private set; }
     public int LastOutlinedTextPasses { get; private set; }
     private int outlinedTexts, outlinedTextPasses;
+
+    /// <summary>Stamps outlines even once the fields are there, to hold the two side by side.</summary>
+    public bool StampOutlines { get; set; }
 
     public void Execute(DrawList list, Letterbox box)
     {
@@ -243,14 +251,14 @@ public sealed unsafe class DrawListExecutor
     /// are not there yet or the outline is wider than they reach.</summary>
     private bool DrawOutlineFromField(string text, Vector2 origin, float size, TextAlign align, float width, RColor color)
     {
-        var shader = fonts.Outlines();
+        var shader = StampOutlines ? null : fonts.Outlines();
         if (shader == null) return false;
         float baseSize = fonts.Latin.BaseSize, spread = fonts.FieldSpread;
         float perAtlasPixel = size / baseSize;
-        float radius = width / perAtlasPixel;
-        // The ramp runs half a screen pixel past the radius; it must end inside the grown box.
-        if (radius + 0.5f / perAtlasPixel + 1f > spread) return false;
-        shader.Begin(spread, radius, perAtlasPixel);
+        float radius = (width + OutlineGrowth) / perAtlasPixel;
+        // The ramp runs half its width past the radius; it must end inside the grown box.
+        if (radius + 0.5f * OutlineRamp / perAtlasPixel + 1f > spread) return false;
+        shader.Begin(spread, radius, perAtlasPixel / OutlineRamp);
         DrawTextBlock(text, origin, size, align, color, fromField: true);
         shader.End();
         return true;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -19,11 +20,11 @@ internal sealed unsafe class OutlineField
     private const int Sub = 2; // atlas pixels per field texel, each way
     private const int Gap = 2; // empty texels between cells, so bilinear reads never reach a neighbour
 
-    private byte[]? pixels;
+    private byte* pixels; // until upload
     private readonly Rectangle[] cells;
     private Texture2D texture;
 
-    private OutlineField(int spread, Rectangle[] cells, byte[] pixels, int width, int height)
+    private OutlineField(int spread, Rectangle[] cells, byte* pixels, int width, int height)
     {
         Spread = spread;
         this.cells = cells;
@@ -49,19 +50,28 @@ internal sealed unsafe class OutlineField
 
     /// <summary>The stored distance (0 on and inside a glyph, 255 at the spread or beyond) at a
     /// field texel, for tests and tools; only before upload.</summary>
-    public byte At(int x, int y) => pixels![y * Width + x];
+    public byte At(int x, int y) => pixels == null ? throw new InvalidOperationException("The field is on the GPU") : pixels[y * Width + x];
 
     /// <summary>What the field is built from, copied out of a face's atlas so the work can run on
     /// another thread while the atlas itself goes to the GPU.</summary>
-    public sealed class Source
+    public sealed class Source : IDisposable
     {
-        internal byte[] Alpha = [];
-        internal int AtlasWidth;
-        internal int AtlasHeight;
+        // Each glyph's coverage, box after box, in native memory: it lives only until the field
+        // is built and stays off the managed heap, whose high-water mark start-up pays for.
+        internal byte* Alpha;
+        internal long[] Offsets = [];
         internal (int X, int Y, int W, int H)[] Glyphs = [];
         internal int Spread;
 
-        /// <summary>Copies the coverage of level 0 and the glyph boxes; null when the format holds no coverage.</summary>
+        internal byte Coverage(int glyph, int x, int y) => Alpha[Offsets[glyph] + (long)y * Glyphs[glyph].W + x];
+
+        public void Dispose()
+        {
+            if (Alpha != null) NativeMemory.Free(Alpha);
+            Alpha = null;
+        }
+
+        /// <summary>Copies the glyph boxes' coverage out of level 0; null when the format holds no coverage.</summary>
         public static Source? Capture(Font font, Image atlas)
         {
             int bpp, alphaAt;
@@ -74,18 +84,32 @@ internal sealed unsafe class OutlineField
             }
             if (atlas.Data == null || font.GlyphCount <= 0) return null;
             int w = atlas.Width, h = atlas.Height;
-            var alpha = new byte[w * h];
-            var data = (byte*)atlas.Data;
-            for (int i = 0; i < alpha.Length; i++) alpha[i] = data[(long)i * bpp + alphaAt];
-            var glyphs = new (int, int, int, int)[font.GlyphCount];
+            var glyphs = new (int X, int Y, int W, int H)[font.GlyphCount];
+            var offsets = new long[glyphs.Length];
+            long total = 0;
             for (int i = 0; i < glyphs.Length; i++)
             {
                 var r = font.Recs[i];
-                glyphs[i] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                int x0 = Math.Clamp((int)r.X, 0, w), y0 = Math.Clamp((int)r.Y, 0, h);
+                glyphs[i] = (x0, y0, Math.Clamp((int)r.Width, 0, w - x0), Math.Clamp((int)r.Height, 0, h - y0));
+                offsets[i] = total;
+                total += (long)glyphs[i].W * glyphs[i].H;
+            }
+            var alpha = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, total));
+            var data = (byte*)atlas.Data;
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                var g = glyphs[i];
+                byte* to = alpha + offsets[i];
+                for (int y = 0; y < g.H; y++)
+                {
+                    byte* from = data + ((long)(g.Y + y) * w + g.X) * bpp + alphaAt;
+                    for (int x = 0; x < g.W; x++) to[(long)y * g.W + x] = from[(long)x * bpp];
+                }
             }
             // A quarter of the face's size covers the widest outline the game gives a caption,
             // best-fit shrinking included; anything wider falls back to stamping.
-            return new Source { Alpha = alpha, AtlasWidth = w, AtlasHeight = h, Glyphs = glyphs, Spread = (int)MathF.Ceiling(font.BaseSize * 0.25f) };
+            return new Source { Alpha = alpha, Offsets = offsets, Glyphs = glyphs, Spread = (int)MathF.Ceiling(font.BaseSize * 0.25f) };
         }
     }
 
@@ -98,7 +122,7 @@ internal sealed unsafe class OutlineField
         for (int i = 0; i < n; i++)
         {
             var g = source.Glyphs[i];
-            if (g.W <= 0 || g.H <= 0 || !HasInk(source, g)) continue;
+            if (g.W <= 0 || g.H <= 0 || !HasInk(source, i)) continue;
             sizes[i] = (Cells(g.W + 2 * spread), Cells(g.H + 2 * spread));
             area += (long)(sizes[i].W + Gap) * (sizes[i].H + Gap);
         }
@@ -117,14 +141,14 @@ internal sealed unsafe class OutlineField
         }
         int height = Math.Max(1, y + rowH + Gap);
 
-        var pixels = new byte[width * height];
-        Array.Fill(pixels, (byte)255);
+        var pixels = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height);
+        new Span<byte>(pixels, width * height).Fill(255);
         var cells = new Rectangle[n];
         var work = new Scratch();
         foreach (int i in order)
         {
             var g = source.Glyphs[i];
-            Fill(source, g, spread, pixels, width, at[i].X, at[i].Y, sizes[i].W, sizes[i].H, work);
+            Fill(source, i, spread, pixels, width, at[i].X, at[i].Y, sizes[i].W, sizes[i].H, work);
             cells[i] = new Rectangle(at[i].X, at[i].Y, (g.W + 2 * spread) * Resolution, (g.H + 2 * spread) * Resolution);
         }
         return new OutlineField(spread, cells, pixels, width, height);
@@ -132,14 +156,12 @@ internal sealed unsafe class OutlineField
 
     private static int Cells(int atlasPixels) => (atlasPixels + Sub - 1) / Sub;
 
-    private static bool HasInk(Source s, (int X, int Y, int W, int H) g)
+    private static bool HasInk(Source s, int glyph)
     {
+        var g = s.Glyphs[glyph];
         for (int y = 0; y < g.H; y++)
-        {
-            int row = (g.Y + y) * s.AtlasWidth + g.X;
-            if (g.Y + y >= s.AtlasHeight) break;
-            for (int x = 0; x < g.W; x++) if (s.Alpha[row + x] >= 128) return true;
-        }
+            for (int x = 0; x < g.W; x++)
+                if (s.Coverage(glyph, x, y) >= 128) return true;
         return false;
     }
 
@@ -171,19 +193,19 @@ internal sealed unsafe class OutlineField
     /// at least half covered (Felzenszwalb and Huttenlocher's two passes of lower envelopes), less
     /// half a pixel for where the edge runs between the two, then averaged down to field texels.
     /// </summary>
-    private static void Fill(Source s, (int X, int Y, int W, int H) g, int spread, byte[] field, int fieldWidth,
+    private static void Fill(Source s, int glyph, int spread, byte* field, int fieldWidth,
         int fx, int fy, int fw, int fh, Scratch work)
     {
+        var g = s.Glyphs[glyph];
         int gw = fw * Sub, gh = fh * Sub;
         work.Ensure(gw * gh, Math.Max(gw, gh));
         var grid = work.Grid;
         for (int y = 0; y < gh; y++)
         {
-            int ay = g.Y - spread + y;
-            bool inRows = y >= spread && y < spread + g.H && ay >= 0 && ay < s.AtlasHeight;
+            bool inRows = y >= spread && y < spread + g.H;
             for (int x = 0; x < gw; x++)
             {
-                bool ink = inRows && x >= spread && x < spread + g.W && s.Alpha[ay * s.AtlasWidth + g.X - spread + x] >= 128;
+                bool ink = inRows && x >= spread && x < spread + g.W && s.Coverage(glyph, x - spread, y - spread) >= 128;
                 grid[y * gw + x] = ink ? 0 : Far;
             }
         }
@@ -252,19 +274,23 @@ internal sealed unsafe class OutlineField
     public void Upload()
     {
         if (Uploaded || pixels == null) return;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            texture = LoadTextureFromImage(image);
-        }
+        var image = new Image { Data = pixels, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        texture = LoadTextureFromImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
-        pixels = null;
+        FreePixels();
     }
 
     public void Unload()
     {
         if (Uploaded) UnloadTexture(texture);
         texture = default;
+        FreePixels();
+    }
+
+    private void FreePixels()
+    {
+        if (pixels != null) NativeMemory.Free(pixels);
+        pixels = null;
     }
 }

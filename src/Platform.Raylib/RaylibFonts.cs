@@ -34,6 +34,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     // Outline fields: built on a thread of their own from copies of the atlases, handed to the
     // GPU by the first outlined caption after they are done. Until then captions stamp their
     // outlines, which looks the same, so nothing pops.
+    private (OutlineField.Source Latin, OutlineField.Source? Cjk)? outlineSources;
     private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
     private OutlineField? latinField;
     private OutlineField? cjkField;
@@ -90,7 +91,8 @@ public sealed unsafe class RaylibFonts : IDisposable
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
         var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
-        if (latinSource != null) outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(latinSource, cjkSource), TaskCreationOptions.LongRunning);
+        if (latinSource != null) outlineSources = (latinSource, cjkSource);
+        else cjkSource?.Dispose();
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
@@ -110,11 +112,19 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
         else cjk = latin;
+        // Started only now, so the work stays out of the way of the window opening and the first frame.
+        if (outlineSources is var (l, c))
+        {
+            outlineSources = null;
+            outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(l, c), TaskCreationOptions.LongRunning);
+        }
     }
 
     private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
     {
-        try { return (OutlineField.Build(latin), cjk == null ? null : OutlineField.Build(cjk)); }
+        using var l = latin;
+        using var c = cjk;
+        try { return (OutlineField.Build(l), c == null ? null : OutlineField.Build(c)); }
         catch (Exception e)
         {
             Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
@@ -138,9 +148,19 @@ public sealed unsafe class RaylibFonts : IDisposable
         var (l, c) = job.IsCompletedSuccessfully ? job.Result : (null, null);
         outlineJob = null;
         // Every face that draws must have its field, or a mixed caption would lose part of its outline.
-        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize))) return null;
+        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize)))
+        {
+            l?.Unload();
+            c?.Unload();
+            return null;
+        }
         outlineShader = OutlineShader.Load();
-        if (outlineShader == null) return null;
+        if (outlineShader == null)
+        {
+            l.Unload();
+            c?.Unload();
+            return null;
+        }
         l.Upload();
         c?.Upload();
         latinField = l;
@@ -151,8 +171,8 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for both faces).</summary>
     public float FieldSpread => latinField?.Spread ?? 0;
 
-    /// <summary>Waits for the outline fields to be built (tests and tools that need them at once).</summary>
-    internal void WaitForOutlines() => outlineJob?.Wait();
+    /// <summary>Waits for the outline fields to be built (a scripted screenshot wants the final look).</summary>
+    public void WaitForOutlines() => outlineJob?.Wait();
 
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
     internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
@@ -372,6 +392,12 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        if (outlineSources is var (ls, cs))
+        {
+            ls.Dispose();
+            cs?.Dispose();
+            outlineSources = null;
+        }
         if (latinAtlas.Data != null) UnloadImage(latinAtlas);
         if (cjkAtlas.Data != null) UnloadImage(cjkAtlas);
         latinAtlas = cjkAtlas = default;
