@@ -7,8 +7,8 @@ namespace Quarzel.Platform.Raylib;
 
 /// <summary>
 /// Turns an <see cref="OutlineField"/> into outline coverage: solid out to the radius, then a
-/// ramp one screen pixel wide, so the edge stays smooth at any scale. The radius and the scale
-/// change from caption to caption, so each outlined caption is its own small batch.
+/// ramp of a set width in screen pixels, so the edge stays smooth at any scale. The radius and
+/// the scale change from caption to caption, so each outlined caption is its own small batch.
 /// </summary>
 internal sealed class OutlineShader
 {
@@ -20,7 +20,7 @@ internal sealed class OutlineShader
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         // x: atlas pixels the stored 0..1 spans, y: outline radius in atlas pixels,
-        // z: screen pixels per atlas pixel
+        // z: ramp widths per atlas pixel
         uniform vec3 outline;
         out vec4 finalColor;
         void main()
@@ -57,10 +57,10 @@ internal sealed class OutlineShader
     }
 
     /// <summary>Starts a batch of outline quads (ends the batch before it).</summary>
-    public void Begin(float spread, float radius, float screenPerAtlasPixel)
+    public void Begin(float spread, float radius, float rampsPerAtlasPixel)
     {
         BeginShaderMode(shader);
-        SetShaderValue(shader, location, new Vector3(spread, radius, screenPerAtlasPixel), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, location, new Vector3(spread, radius, rampsPerAtlasPixel), ShaderUniformDataType.Vec3);
     }
 
     public void End() => EndShaderMode();

@@ -22,7 +22,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     public const int AtlasSize = 96;
 
     private readonly HashSet<int> reportedMissing = new();
-    // raylib looks glyphs up by a linear scan; outlined labels draw each glyph many times a frame.
+    // raylib looks glyphs up by a linear scan; an outlined label looks each glyph up twice a frame.
     private readonly Dictionary<int, int> latinIndex = new();
     private readonly Dictionary<int, int> cjkIndex = new();
     private Font latin;
@@ -113,10 +113,10 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
         else cjk = latin;
         // Started only now, so the work stays out of the way of the window opening and the first frame.
-        if (outlineSources is var (l, c))
+        if (outlineSources is { } sources)
         {
             outlineSources = null;
-            outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(l, c), TaskCreationOptions.LongRunning);
+            outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(sources.Latin, sources.Cjk), TaskCreationOptions.LongRunning);
         }
     }
 
@@ -392,10 +392,10 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        if (outlineSources is var (ls, cs))
+        if (outlineSources is { } sources)
         {
-            ls.Dispose();
-            cs?.Dispose();
+            sources.Latin.Dispose();
+            sources.Cjk?.Dispose();
             outlineSources = null;
         }
         if (latinAtlas.Data != null) UnloadImage(latinAtlas);
