@@ -52,26 +52,35 @@ internal sealed unsafe class OutlineField
     /// field texel, for tests and tools; only before upload.</summary>
     public byte At(int x, int y) => pixels == null ? throw new InvalidOperationException("The field is on the GPU") : pixels[y * Width + x];
 
-    /// <summary>What the field is built from, copied out of a face's atlas so the work can run on
-    /// another thread while the atlas itself goes to the GPU.</summary>
+    /// <summary>What the field is built from: a face's atlas (level 0 of it) and its glyph boxes.
+    /// The atlas is the one the face itself was uploaded from; once the outline work owns it,
+    /// the work frees it, so no copy is made and the memory goes back when the field is done.</summary>
     public sealed class Source : IDisposable
     {
-        // Each glyph's coverage, box after box, in native memory: it lives only until the field
-        // is built and stays off the managed heap, whose high-water mark start-up pays for.
-        internal byte* Alpha;
-        internal long[] Offsets = [];
+        private Image atlas;
+        private int bpp, alphaAt;
+        private bool owned;
         internal (int X, int Y, int W, int H)[] Glyphs = [];
         internal int Spread;
 
-        internal byte Coverage(int glyph, int x, int y) => Alpha[Offsets[glyph] + (long)y * Glyphs[glyph].W + x];
+        internal byte Coverage(int glyph, int x, int y)
+        {
+            var g = Glyphs[glyph];
+            return ((byte*)atlas.Data)[((long)(g.Y + y) * atlas.Width + g.X + x) * bpp + alphaAt];
+        }
+
+        /// <summary>From here on the atlas is freed with the source (call when the face no longer needs it).</summary>
+        public void TakeOwnership() => owned = true;
 
         public void Dispose()
         {
-            if (Alpha != null) NativeMemory.Free(Alpha);
-            Alpha = null;
+            if (owned && atlas.Data != null) UnloadImage(atlas);
+            atlas = default;
+            owned = false;
         }
 
-        /// <summary>Copies the glyph boxes' coverage out of level 0; null when the format holds no coverage.</summary>
+        /// <summary>Reads the atlas in place (borrowed until <see cref="TakeOwnership"/>); null when
+        /// its format holds no coverage.</summary>
         public static Source? Capture(Font font, Image atlas)
         {
             int bpp, alphaAt;
@@ -85,31 +94,15 @@ internal sealed unsafe class OutlineField
             if (atlas.Data == null || font.GlyphCount <= 0) return null;
             int w = atlas.Width, h = atlas.Height;
             var glyphs = new (int X, int Y, int W, int H)[font.GlyphCount];
-            var offsets = new long[glyphs.Length];
-            long total = 0;
             for (int i = 0; i < glyphs.Length; i++)
             {
                 var r = font.Recs[i];
                 int x0 = Math.Clamp((int)r.X, 0, w), y0 = Math.Clamp((int)r.Y, 0, h);
                 glyphs[i] = (x0, y0, Math.Clamp((int)r.Width, 0, w - x0), Math.Clamp((int)r.Height, 0, h - y0));
-                offsets[i] = total;
-                total += (long)glyphs[i].W * glyphs[i].H;
-            }
-            var alpha = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, total));
-            var data = (byte*)atlas.Data;
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                var g = glyphs[i];
-                byte* to = alpha + offsets[i];
-                for (int y = 0; y < g.H; y++)
-                {
-                    byte* from = data + ((long)(g.Y + y) * w + g.X) * bpp + alphaAt;
-                    for (int x = 0; x < g.W; x++) to[(long)y * g.W + x] = from[(long)x * bpp];
-                }
             }
             // A quarter of the face's size covers the widest outline the game gives a caption,
             // best-fit shrinking included; anything wider falls back to stamping.
-            return new Source { Alpha = alpha, Offsets = offsets, Glyphs = glyphs, Spread = (int)MathF.Ceiling(font.BaseSize * 0.25f) };
+            return new Source { atlas = atlas, bpp = bpp, alphaAt = alphaAt, Glyphs = glyphs, Spread = (int)MathF.Ceiling(font.BaseSize * 0.25f) };
         }
     }
 

@@ -31,9 +31,9 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
-    // Outline fields: built on a thread of their own from copies of the atlases, handed to the
-    // GPU by the first outlined caption after they are done. Until then captions stamp their
-    // outlines, which looks the same, so nothing pops.
+    // Outline fields: built on another thread from the atlases once those are uploaded, handed
+    // to the GPU by the first outlined caption after they are done. Until then captions stamp
+    // their outlines, which looks the same, so nothing pops.
     private (OutlineField.Source Latin, OutlineField.Source? Cjk)? outlineSources;
     private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
     private OutlineField? latinField;
@@ -92,7 +92,6 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
         if (latinSource != null) outlineSources = (latinSource, cjkSource);
-        else cjkSource?.Dispose();
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
@@ -104,32 +103,50 @@ public sealed unsafe class RaylibFonts : IDisposable
     {
         if (uploaded) return;
         uploaded = true;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas);
+        var sources = outlineSources;
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, sources?.Cjk);
         else cjk = latin;
-        // Started only now, so the work stays out of the way of the window opening and the first frame.
-        if (outlineSources is { } sources)
-        {
-            outlineSources = null;
-            outlineJob = Task.Factory.StartNew(() => BuildOutlineFields(sources.Latin, sources.Cjk), TaskCreationOptions.LongRunning);
-        }
+        // Started only now that the window is open: the work keeps out of the way of the
+        // window opening, and the atlases it reads are no longer needed for anything else.
+        StartOutlineJob();
+    }
+
+    private void StartOutlineJob()
+    {
+        if (outlineSources is not { } sources) return;
+        outlineSources = null;
+        outlineJob = Task.Run(() => BuildOutlineFields(sources.Latin, sources.Cjk));
     }
 
     private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
     {
-        using var l = latin;
-        using var c = cjk;
-        try { return (OutlineField.Build(l), c == null ? null : OutlineField.Build(c)); }
+        try
+        {
+            // Each atlas goes as soon as its field is done.
+            var l = Built(latin);
+            return (l, cjk == null ? null : Built(cjk));
+        }
         catch (Exception e)
         {
             Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
             return (null, null);
         }
+        finally
+        {
+            latin.Dispose();
+            cjk?.Dispose();
+        }
+    }
+
+    private static OutlineField Built(OutlineField.Source source)
+    {
+        using (source) return OutlineField.Build(source);
     }
 
     /// <summary>
@@ -138,8 +155,8 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// </summary>
     internal OutlineShader? Outlines()
     {
-        if (outlineShader != null || outlinesTried) return outlineShader;
-        if (outlineJob is not { IsCompleted: true } job || !uploaded)
+        if (outlineShader != null || outlinesTried || !uploaded) return outlineShader;
+        if (outlineJob is not { IsCompleted: true } job)
         {
             if (outlineJob == null) outlinesTried = true;
             return null;
@@ -177,10 +194,12 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
     internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
 
-    private static void UploadAtlas(ref Font font, ref Image atlas)
+    private static void UploadAtlas(ref Font font, ref Image atlas, OutlineField.Source? outlines)
     {
         font.Texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
+        // The outline work reads the atlas where it is and frees it when done.
+        if (outlines != null) outlines.TakeOwnership();
+        else UnloadImage(atlas);
         atlas = default;
         // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -394,6 +413,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     {
         if (outlineSources is { } sources)
         {
+            // Owned only after upload; before it the atlases below are freed as themselves.
             sources.Latin.Dispose();
             sources.Cjk?.Dispose();
             outlineSources = null;
