@@ -39,6 +39,8 @@ internal static class TextDemo
                 {
                     window.Fonts.WaitForOutlines();
                     window.Executor.StampOutlines = stamp;
+                    // Every frame draws its captions, so the last one reports what they cost.
+                    window.Executor.CacheFrames = false;
                 }
                 if (options.Frames > 0 && window.FrameIndex == options.Frames - 1)
                     Console.WriteLine($"outlined-texts {window.Executor.LastOutlinedTexts} passes {window.Executor.LastOutlinedTextPasses}");

@@ -275,11 +275,15 @@ public sealed class Monkey : IDisposable
         return false;
     }
 
+    // Two different amounts paid in one frame arrive as their sum ("200 coins instead" and
+    // "+300"); the same amount twice is no sum of this kind but a double payment.
     private static bool Explains(HashSet<long> shown, long amount)
     {
         if (shown.Contains(amount)) return true;
         for (long k = 2; k <= 10; k++)
             if (amount % k == 0 && shown.Contains(k) && shown.Contains(amount / k)) return true;
+        foreach (long part in shown)
+            if (part > 0 && part < amount && 2 * part != amount && shown.Contains(amount - part)) return true;
         return false;
     }
 
