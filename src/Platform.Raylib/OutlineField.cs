@@ -21,11 +21,14 @@ internal sealed unsafe class OutlineField
     private const int Gap = 2; // empty texels between cells, so bilinear reads never reach a neighbour
 
     private byte* pixels; // until upload
+    // The source whose spare bytes hold the pixels, freed with them; null when they have their own memory.
+    private Source? host;
     private readonly Rectangle[] cells;
     private Texture2D texture;
 
-    private OutlineField(int spread, Rectangle[] cells, byte* pixels, int width, int height)
+    private OutlineField(int spread, Rectangle[] cells, byte* pixels, Source? host, int width, int height)
     {
+        this.host = host;
         Spread = spread;
         this.cells = cells;
         this.pixels = pixels;
@@ -67,6 +70,16 @@ internal sealed unsafe class OutlineField
         {
             var g = Glyphs[glyph];
             return ((byte*)atlas.Data)[((long)(g.Y + y) * atlas.Width + g.X + x) * bpp + alphaAt];
+        }
+
+        /// <summary>The atlas's bytes past level 0 (its mip levels), when owned and at least this many.</summary>
+        internal byte* Spare(long bytes)
+        {
+            if (!owned || atlas.Data == null) return null;
+            long level0 = (long)atlas.Width * atlas.Height * bpp, total = 0;
+            for (int i = 0, w = atlas.Width, h = atlas.Height; i < Math.Max(1, atlas.Mipmaps); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                total += (long)w * h * bpp;
+            return total - level0 >= bytes ? (byte*)atlas.Data + level0 : null;
         }
 
         /// <summary>From here on the atlas is freed with the source (call when the face no longer needs it).</summary>
@@ -134,7 +147,11 @@ internal sealed unsafe class OutlineField
         }
         int height = Math.Max(1, y + rowH + Gap);
 
-        var pixels = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height);
+        // Past level 0 the atlas holds its mip levels, already on the GPU: the field goes there
+        // when it fits. A buffer of its own would come from the C heap, which keeps it for good.
+        var pixels = source.Spare((long)width * height);
+        bool borrowed = pixels != null;
+        if (!borrowed) pixels = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height);
         new Span<byte>(pixels, width * height).Fill(255);
         var cells = new Rectangle[n];
         var work = new Scratch();
@@ -144,7 +161,7 @@ internal sealed unsafe class OutlineField
             Fill(source, i, spread, pixels, width, at[i].X, at[i].Y, sizes[i].W, sizes[i].H, work);
             cells[i] = new Rectangle(at[i].X, at[i].Y, (g.W + 2 * spread) * Resolution, (g.H + 2 * spread) * Resolution);
         }
-        return new OutlineField(spread, cells, pixels, width, height);
+        return new OutlineField(spread, cells, pixels, borrowed ? source : null, width, height);
     }
 
     private static int Cells(int atlasPixels) => (atlasPixels + Sub - 1) / Sub;
@@ -281,9 +298,14 @@ internal sealed unsafe class OutlineField
         FreePixels();
     }
 
+    /// <summary>Whether the field lives in its source's atlas, which must then stay until the upload.</summary>
+    public bool LivesInSource => host != null;
+
     private void FreePixels()
     {
-        if (pixels != null) NativeMemory.Free(pixels);
+        if (host != null) host.Dispose();
+        else if (pixels != null) NativeMemory.Free(pixels);
+        host = null;
         pixels = null;
     }
 }

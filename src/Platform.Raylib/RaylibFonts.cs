@@ -126,27 +126,28 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
     {
+        OutlineField? l = null;
         try
         {
-            // Each atlas goes as soon as its field is done.
-            var l = Built(latin);
+            l = Built(latin);
             return (l, cjk == null ? null : Built(cjk));
         }
         catch (Exception e)
         {
             Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
-            return (null, null);
-        }
-        finally
-        {
+            l?.Unload();
             latin.Dispose();
             cjk?.Dispose();
+            return (null, null);
         }
     }
 
+    /// <summary>Builds a face's field; its atlas goes at once unless the field lives in it.</summary>
     private static OutlineField Built(OutlineField.Source source)
     {
-        using (source) return OutlineField.Build(source);
+        var field = OutlineField.Build(source);
+        if (!field.LivesInSource) source.Dispose();
+        return field;
     }
 
     /// <summary>
