@@ -8,6 +8,7 @@ internal static class WindowHost
 {
     public static int Run(GameOptions options)
     {
+        NativeHeap.Settle();
         var windowOptions = new WindowOptions
         {
             Frames = options.Frames,
