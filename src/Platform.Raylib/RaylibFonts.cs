@@ -87,35 +87,36 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
-    /// context, after the window opened). Safe to call twice.</summary>
-    public void Upload()
+    /// context, after the window opened). Safe to call twice. Without <paramref name="coverageTextures"/>
+    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory).</summary>
+    public void Upload(bool coverageTextures = true)
     {
         if (uploaded) return;
         uploaded = true;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas);
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures);
         else cjk = latin;
     }
 
-    private static void UploadAtlas(ref Font font, ref Image atlas)
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture)
     {
-        if (atlas.Format == PixelFormat.UncompressedGrayscale)
+        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
+        else
         {
-            font.Texture = LoadTextureFromImage(atlas);
-            if (!CoverageSwizzle.Apply(font.Texture.Id))
+            font.Texture = coverageTexture ? LoadTextureFromImage(atlas) : default;
+            if (!coverageTexture || !CoverageSwizzle.Apply(font.Texture.Id))
             {
-                // No swizzle here: the texture goes up as white with the coverage as alpha.
-                UnloadTexture(font.Texture);
+                // Without the swizzle the texture goes up as white with the coverage as alpha.
+                if (font.Texture.Id != 0) UnloadTexture(font.Texture);
                 atlas = WhiteWithCoverage(atlas);
                 font.Texture = LoadTextureFromImage(atlas);
             }
         }
-        else font.Texture = LoadTextureFromImage(atlas);
         UnloadImage(atlas);
         atlas = default;
         // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
