@@ -20,6 +20,10 @@ internal static class WindowHost
         // A benchmark measures the frame's own cost, not the wait for the next sixtieth.
         if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
             windowOptions.TargetFps = target;
+        // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
+        // drawn that way beside the screenshot, to hold the kept frame against.
+        if (options.Settings.TryGetValue("frame-cache", out var cache)) windowOptions.FrameCache = cache != "0";
+        if (options.Settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
         var report = BenchReport.From(options);
 
         // Opening the window is mostly waiting on the display and the GL driver. Meanwhile another

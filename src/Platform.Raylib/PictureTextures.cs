@@ -50,6 +50,13 @@ internal sealed unsafe class PictureTextures
         DrawTexturePro(e.Texture, src, dst, System.Numerics.Vector2.Zero, 0, tint);
     }
 
+    /// <summary>The picture is still on show though not drawn again this frame (the window kept
+    /// the last picture): its texture stays.</summary>
+    public void Keep(Picture picture)
+    {
+        if (entries.TryGetValue(picture, out var e)) e.LastFrame = frame;
+    }
+
     private static void Upload(Picture picture, Entry e)
     {
         fixed (byte* p = picture.Pixels)

@@ -33,6 +33,12 @@ public sealed class WindowOptions
     public string FontsDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
     /// <summary>Folders of data files whose Chinese captions the font atlas must carry.</summary>
     public List<string> CaptionFolders { get; } = new();
+    /// <summary>Keep the composed frame and repaint only what changed (see
+    /// DrawListExecutor.DrawFrame); off draws every command every frame.</summary>
+    public bool FrameCache { get; set; } = true;
+    /// <summary>With a screenshot: the same last frame drawn afresh, every command, saved here
+    /// too (what the kept frame must match).</summary>
+    public string? UncachedScreenshotPath { get; set; }
     /// <summary>The colour of the bars beside the canvas.</summary>
     public EColor BarColor { get; set; } = EColor.Hex("#14161C");
 }
@@ -76,7 +82,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload(options.CoverageGlyphTextures);
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas);
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas) { CacheFrames = options.FrameCache && !options.Msaa };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
@@ -121,6 +127,11 @@ public sealed class RaylibWindow : IDisposable
             FrameIndex++;
             if (last || Application.IsQuitting) break;
         }
+        if (options.UncachedScreenshotPath != null)
+        {
+            var by = Executor.FramesBy;
+            Console.WriteLine($"Kept frames: {by[(int)FrameChange.None]} unchanged, {by[(int)FrameChange.Partial]} repainted in part, {by[(int)FrameChange.Full]} drawn whole");
+        }
         return options.ScreenshotPath != null && options.Frames > 0 && !LastScreenshotSaved ? 3 : 0;
     }
 
@@ -148,16 +159,21 @@ public sealed class RaylibWindow : IDisposable
     public void DrawFrame(DrawList list, string? screenshotPath = null)
     {
         BeginDrawing();
-        ClearBackground(DrawListExecutor.ToRaylib(options.BarColor));
         var v = Viewport;
-        DrawRectangleRec(new Rectangle(v.OffsetX, v.OffsetY, v.Width, v.Height), DrawListExecutor.ToRaylib(list.ClearColor));
-        Executor.Execute(list, v);
+        Executor.DrawFrame(list, v, options.BarColor, GetScreenWidth(), GetScreenHeight());
         DrawBars(v);
         LastWorkMilliseconds = frameClock.Elapsed.TotalMilliseconds;
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
             LastScreenshotSaved = SaveScreenshot(screenshotPath);
+            if (options.UncachedScreenshotPath != null)
+            {
+                Executor.DrawUncached(list, v, options.BarColor);
+                DrawBars(v);
+                Rlgl.DrawRenderBatchActive();
+                LastScreenshotSaved &= SaveScreenshot(options.UncachedScreenshotPath);
+            }
         }
         EndDrawing();
     }
@@ -206,6 +222,7 @@ public sealed class RaylibWindow : IDisposable
         if (disposed) return;
         disposed = true;
         if (TextMeasure.Current is RaylibTextMeasurer) TextMeasure.Current = new EstimatingTextMeasurer();
+        Executor.Dispose();
         Fonts.Dispose();
         CloseWindow();
     }

@@ -17,7 +17,7 @@ public sealed class BonusChest : BonusReward
 
     public override Animator? Anim { get => null; set { } }
 
-    protected override void AppendPart(Sequence seq, int i, IBattleLevel? level)
+    protected override void AppendPart(Sequence seq, int i, RewardPurse purse)
     {
         var lid = chestLids[i];
         var coin = coins[i];
@@ -32,7 +32,7 @@ public sealed class BonusChest : BonusReward
             if (fxOpenChest != null && fxAt != null) SimplePool.Spawn(fxOpenChest, fxAt.Position)?.Transform.SetParent(Transform, worldPositionStays: true);
         });
         seq.Append(open);
-        if (coin != null) BonusPayout.JoinRisingCoin(seq, coin, level, this, "bonus_treasure_gold", "bonus_gold");
+        if (coin != null) BonusPayout.JoinRisingCoin(seq, coin, purse, this, "bonus_treasure_gold", "bonus_gold");
     }
 
     public override void TriggerRagdoll() => Unsupported(nameof(TriggerRagdoll));

@@ -12,6 +12,7 @@ public abstract class BonusReward : InteractableBase
     public const int Parts = 3;
 
     private bool opened;
+    private RewardPurse? purse;
 
     public override void TriggerAnim() => Hero?.TriggerAnimSlashBonus();
 
@@ -22,14 +23,21 @@ public abstract class BonusReward : InteractableBase
     {
         if (opened) return;
         opened = true;
-        var level = Level;
+        purse = new RewardPurse(Level);
         var seq = Tween.Sequence().SetLink(this);
-        for (int n = 0; n < Parts; n++) AppendPart(seq, n, level);
+        for (int n = 0; n < Parts; n++) AppendPart(seq, n, purse);
         RemoveFromFloor();
     }
 
+    // The level was left before every piece reached the counter.
+    protected override void OnDestroy()
+    {
+        purse?.Settle();
+        base.OnDestroy();
+    }
+
     /// <summary>Appends part <paramref name="n"/>'s step (and what joins it) to the sequence.</summary>
-    protected abstract void AppendPart(Sequence seq, int n, IBattleLevel? level);
+    protected abstract void AppendPart(Sequence seq, int n, RewardPurse purse);
 
     public override void DoMath() => Unsupported(nameof(DoMath));
     public override void TriggerAnimDamage() => Unsupported(nameof(TriggerAnimDamage));

@@ -20,11 +20,12 @@ public sealed class PrincessSlap : BonusReward
     /// <summary>How many girls have been slapped so far.</summary>
     public int SlapCount { get; private set; }
 
-    protected override void AppendPart(Sequence seq, int i, IBattleLevel? level)
+    protected override void AppendPart(Sequence seq, int i, RewardPurse purse)
     {
         var h = HeartOf(i);
         var girl = GirlOf(i);
         if (h == null) return;
+        purse.Owe(BonusPayout.CoinsEach, "threesome_gold");
         var pop = h.DoScale(1f, BonusPayout.StepSeconds).SetEase(Ease.OutBack)
             .OnStart(() =>
             {
@@ -36,7 +37,7 @@ public sealed class PrincessSlap : BonusReward
                 girl?.SetTrigger("isHit");
                 SlapCount++;
             })
-            .OnComplete(() => BonusPayout.FlyToCounter(h, level, this, "threesome_gold"));
+            .OnComplete(() => BonusPayout.FlyToCounter(h, purse, this, "threesome_gold"));
         seq.Append(pop);
     }
 

@@ -30,10 +30,10 @@ public sealed class ThreePumpkin : BonusReward
 
     public override Animator? Anim { get => null; set { } }
 
-    protected override void AppendPart(Sequence seq, int n, IBattleLevel? level)
+    protected override void AppendPart(Sequence seq, int n, RewardPurse purse)
     {
         seq.Append(Transform.DoMove(Transform.Position, BonusPayout.StepSeconds).SetEase(Ease.Linear).OnStart(() => Burst(n)));
-        if (n < listCoin.Count) BonusPayout.JoinRisingCoin(seq, listCoin[n], level, this, "bonus_treasure_gold", "bonus_gold");
+        if (n < listCoin.Count) BonusPayout.JoinRisingCoin(seq, listCoin[n], purse, this, "bonus_treasure_gold", "bonus_gold");
     }
 
     public List<GameObject> PiecesOf(int pumpkin) => pumpkin switch

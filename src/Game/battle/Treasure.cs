@@ -18,6 +18,7 @@ public sealed class Treasure : InteractableBase, IEndsItsEncounter
     public GameObjectTemplate? fxOpenChest;
 
     private bool opened;
+    private RewardPurse? purse;
 
     public override Animator? Anim { get => null; set { } }
 
@@ -32,6 +33,8 @@ public sealed class Treasure : InteractableBase, IEndsItsEncounter
     {
         if (opened) return;
         opened = true;
+        purse = new RewardPurse(Level);
+        purse.Owe(20, "treasure_gold");
         if (chestLid != null)
             chestLid.DoLocalRotate(chestLid.LocalRotation + 120f, 0.25f, RotateMode.FastBeyond360).SetEase(Ease.OutQuad).SetLink(this).OnStart(OnLidOpens);
         else OnLidOpens();
@@ -56,19 +59,27 @@ public sealed class Treasure : InteractableBase, IEndsItsEncounter
     private void Paid()
     {
         var level = Level;
+        var p = purse!;
         PlayerDataManager.IncreaseDnAProgress(QuestType.Treasure);
-        level?.AddGold(10, "treasure_gold");
+        p.Pay(10, "treasure_gold");
         if (coin != null)
         {
             var c = coin;
             c.DoMove(level?.CoinCounterWorldPoint ?? c.Position, 0.25f).SetEase(Ease.OutQuad).SetLink(this).OnComplete(() =>
             {
-                level?.AddGold(10, "treasure_gold");
+                p.Pay(10, "treasure_gold");
                 c.GameObject.SetActive(false);
             });
         }
-        else level?.AddGold(10, "treasure_gold");
+        else p.Settle();
         level?.Endgame(LevelResult.Win);
+    }
+
+    // The level was left before the coin reached the counter (or before the lid was up).
+    protected override void OnDestroy()
+    {
+        purse?.Settle();
+        base.OnDestroy();
     }
 
     public override void TriggerAnimDamage() { }

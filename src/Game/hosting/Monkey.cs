@@ -62,6 +62,7 @@ public sealed class Monkey : IDisposable
     private int gold, gem;
     private float sinceProgress;
     private double gameSeconds;
+    private double lastInLevelAt = double.NegativeInfinity;
     private GameState lastState;
     private int lastLevel;
     private int lastSceneCount;
@@ -216,6 +217,7 @@ public sealed class Monkey : IDisposable
         int scenes = game!.Runtime.Scenes.SceneCount;
         var st = gm?.CurrentGameState ?? GameState.WAIT;
         string shown = ShownScreens();
+        if (st is GameState.IN_GAME or GameState.END_GAME or GameState.MAZE_INGAME) lastInLevelAt = gameSeconds;
         if (!ReferenceEquals(shown, lastScreens) || st != lastState || level != lastLevel || scenes != lastSceneCount)
         {
             sinceProgress = 0;
@@ -257,10 +259,13 @@ public sealed class Monkey : IDisposable
         RememberShownNumbers();
     }
 
-    // Coins picked up in a level fly to the counter without a number: they come in tens.
+    // Coins picked up in a level fly to the counter without a number: they come in tens, and
+    // those still in flight as the level is left are paid as it goes.
     private bool PickedUpInLevel(long change, string what) =>
-        what == "coins" && change > 0 && change <= 50 && change % 10 == 0
-        && lastState is GameState.IN_GAME or GameState.END_GAME or GameState.MAZE_INGAME;
+        what == "coins" && change > 0 && change <= 60 && change % 10 == 0
+        && gameSeconds - lastInLevelAt <= PickupGraceSeconds;
+
+    private const double PickupGraceSeconds = 3.0;
 
     // An amount the screen named, or one it named times a multiplier it showed ("100" and "x2").
     private bool WasShown(long amount)
@@ -270,11 +275,15 @@ public sealed class Monkey : IDisposable
         return false;
     }
 
+    // Two different amounts paid in one frame arrive as their sum ("200 coins instead" and
+    // "+300"); the same amount twice is no sum of this kind but a double payment.
     private static bool Explains(HashSet<long> shown, long amount)
     {
         if (shown.Contains(amount)) return true;
         for (long k = 2; k <= 10; k++)
             if (amount % k == 0 && shown.Contains(k) && shown.Contains(amount / k)) return true;
+        foreach (long part in shown)
+            if (part > 0 && part < amount && 2 * part != amount && shown.Contains(amount - part)) return true;
         return false;
     }
 

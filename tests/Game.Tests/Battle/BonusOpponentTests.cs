@@ -86,4 +86,23 @@ public sealed class BonusOpponentTests
         }
         Assert.Equal(60, PlayerDataManager.GetGold() - goldBefore);
     }
+
+    [Theory]
+    [InlineData("BONUS", "ThreePumpkin", 60)]
+    [InlineData("SLAPGIRL", "PrincessSlap", 30)]
+    [InlineData("TREASURE", "Treasure", 20)]
+    public void Rewards_still_in_flight_when_the_level_is_left_are_paid_all_the_same(string gameplay, string template, int coins)
+    {
+        using var play = new HeroLevel(Level(gameplay, template));
+        play.Play();
+        int goldBefore = PlayerDataManager.GetGold();
+
+        play.DragHeroTo(play.FloorOf(0, 0));
+        // The first reward has paid as it rose; the rest are on their way when the player leaves.
+        Assert.True(play.Harness.RunUntil(() => PlayerDataManager.GetGold() > goldBefore, 5f), "nothing paid");
+        play.Game.LoadBuildIndex(HeroLevel.MenuIndex);
+        play.Harness.RunSeconds(2f);
+
+        Assert.Equal(coins, PlayerDataManager.GetGold() - goldBefore);
+    }
 }

@@ -1,0 +1,45 @@
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Quarzel.Window.Tests;
+
+/// <summary>The window keeps its last frame and repaints only what changed. Each run saves its
+/// last frame twice: as kept and repainted over hundreds of frames of animation, and drawn
+/// afresh from the same commands (--set frame-check). The two must not differ by a pixel.</summary>
+public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
+{
+    [WindowTheory]
+    [InlineData("lobby", "")]
+    [InlineData("castle", "--set castle.open=6 --set castle.party=3")]
+    [InlineData("ingame", "--set level=3")]
+    [InlineData("shop", "--set level=7")]
+    public void A_kept_and_repainted_frame_is_the_frame_drawn_afresh(string stage, string settings)
+    {
+        string dir = DesktopRun.TempDir();
+        string kept = Path.Combine(dir, stage + ".png"), fresh = Path.Combine(dir, stage + "-fresh.png");
+        var (code, log) = DesktopRun.RunScript(
+            $"$GAME --seed 5 --frames 500 --screenshot '{kept}' --data-dir '{dir}' --set skip-consent=1 --set stage={stage} " +
+            $"--set frame-check='{fresh}' {settings}");
+        output.WriteLine(kept);
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        // Something moved, and the kept frame was painted over in part, not just drawn whole.
+        var counts = KeptFrames().Match(log);
+        Assert.True(counts.Success, "the run did not say how it drew its frames");
+        Assert.True(int.Parse(counts.Groups["partial"].Value) > 0, counts.Value);
+
+        using var a = new Picture(kept);
+        using var b = new Picture(fresh);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        Assert.True(a.DistinctColours() > 100, "the frame looks blank");
+        int differing = 0;
+        (int X, int Y) first = (-1, -1);
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a.At(x, y) != b.At(x, y) && differing++ == 0) first = (x, y);
+        Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: kept {a.At(first.X, first.Y)}, fresh {b.At(first.X, first.Y)}");
+    }
+
+    [GeneratedRegex(@"Kept frames: (?<none>\d+) unchanged, (?<partial>\d+) repainted in part, (?<full>\d+) drawn whole")]
+    private static partial Regex KeptFrames();
+}
