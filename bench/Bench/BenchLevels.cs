@@ -11,6 +11,14 @@ internal static class BenchLevels
     /// <summary>Boots the game over the given level files (build indexes from <see cref="FirstLevelIndex"/>).</summary>
     public static GameHarness Start(params string[] files)
     {
+        var levels = new SceneEntry[files.Length];
+        for (int i = 0; i < files.Length; i++) levels[i] = new SceneEntry(FirstLevelIndex + i, "Level " + (i + 1), LevelScene.Kind, files[i]);
+        return Start(levels);
+    }
+
+    /// <summary>Boots the game over the given level scenes (build indexes from <see cref="FirstLevelIndex"/>).</summary>
+    public static GameHarness Start(params SceneEntry[] levels)
+    {
         PlayerDataManager.Store = new Quarzel.Engine.Storage.MemoryPreferenceStore();
         GameScenes.Register("bench-master", static (_, _) => BuildMaster());
         GameScenes.Register("bench-empty", static (_, _) => { });
@@ -19,7 +27,7 @@ internal static class BenchLevels
             new(0, "Master", "bench-master", null),
             new(1, "Menu", "bench-empty", null),
         };
-        for (int i = 0; i < files.Length; i++) entries.Add(new SceneEntry(FirstLevelIndex + i, "Level " + (i + 1), LevelScene.Kind, files[i]));
+        entries.AddRange(levels);
         var harness = GameHarness.Start(new GameOptions { Headless = true, Seed = 99 }, new SceneCatalog(entries), 0);
         harness.RunFrames(3);
         return harness;

@@ -83,6 +83,10 @@ public sealed class Transform
         return new Vector3(p.X, p.Y, worldPoint.Z - worldZ);
     }
 
+    /// <summary>Room for more children to come without the list growing then (the limbs a
+    /// figure is given when it falls).</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + Math.Max(0, more));
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == this || parent == Parent) return;

@@ -92,7 +92,11 @@ public sealed class Pointer : IFrameSystem
             var target = RaycastAll(Position);
             data.PressTarget = target;
             data.CurrentTarget = target;
-            if (target is IPointerDownHandler down) Deliver(() => down.OnPointerDown(data), target);
+            if (target is IPointerDownHandler down)
+            {
+                try { down.OnPointerDown(data); }
+                catch (Exception e) { Failed(target, e); }
+            }
         }
         else if (IsDown && data.PressTarget != null)
         {
@@ -108,20 +112,22 @@ public sealed class Pointer : IFrameSystem
         {
             var target = data.PressTarget;
             data.CurrentTarget = RaycastAll(Position);
-            if (target is IPointerUpHandler up) Deliver(() => up.OnPointerUp(data), target);
+            if (target is IPointerUpHandler up)
+            {
+                try { up.OnPointerUp(data); }
+                catch (Exception e) { Failed(target, e); }
+            }
             if (ReferenceEquals(data.CurrentTarget, target) && target is IPointerClickHandler click)
-                Deliver(() => click.OnPointerClick(data), target);
+            {
+                try { click.OnPointerClick(data); }
+                catch (Exception e) { Failed(target, e); }
+            }
             data.PressTarget = null;
             data.IsDragging = false;
         }
     }
 
-    // Presses are rare, so the closure here costs nothing in a steady frame.
-    private static void Deliver(Action a, object target)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"Pointer handler of {target.GetType().Name} failed: {e}"); }
-    }
+    private static void Failed(object target, Exception e) => Log.Error($"Pointer handler of {target.GetType().Name} failed: {e}");
 
     private void SortIfNeeded()
     {

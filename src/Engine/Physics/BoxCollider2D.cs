@@ -16,7 +16,7 @@ public sealed class BoxCollider2D : Collider2D
         set
         {
             size = new Vector2(MathF.Max(0.001f, MathF.Abs(value.X)), MathF.Max(0.001f, MathF.Abs(value.Y)));
-            Rebuild();
+            RefitOrRebuild();
         }
     }
 

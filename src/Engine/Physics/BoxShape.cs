@@ -12,6 +12,10 @@ internal sealed class BoxShape : PolygonShape
 {
     public BoxShape(Vertices corners, float density) : base(corners, density) { }
 
+    /// <summary>A fixture keeps a clone of the shape it is made with: the clone must stay a box,
+    /// or the fixture's shape could never be refitted and every resize would build a new one.</summary>
+    public override Shape Clone() => new BoxShape(new Vertices(Vertices), Density);
+
     /// <summary>Takes four corners in order around the box (either winding).</summary>
     public void Refit(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {

@@ -11,7 +11,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set { radius = MathF.Max(0.001f, MathF.Abs(value)); Rebuild(); }
+        set { radius = MathF.Max(0.001f, MathF.Abs(value)); RefitOrRebuild(); }
     }
 
     /// <summary>Centre and radius in the world now.</summary>
@@ -57,5 +57,14 @@ public sealed class CircleCollider2D : Collider2D
     {
         var (c, r) = WorldCircle;
         return new CircleShape(r, Density) { Position = ToBody(new System.Numerics.Vector3(c, 0), bodyPosition, bodyAngle) };
+    }
+
+    private protected override bool TryRefit(Shape shape, Vector2 bodyPosition, float bodyAngle)
+    {
+        if (shape is not CircleShape circle) return false;
+        var (c, r) = WorldCircle;
+        circle.Radius = r;
+        circle.Position = ToBody(new System.Numerics.Vector3(c, 0), bodyPosition, bodyAngle);
+        return true;
     }
 }

@@ -36,7 +36,7 @@ public abstract class Collider2D : Component
     private float ownSyncedRotation;
     internal int registrationSeq;
 
-    public Vector2 Offset { get => offset; set { offset = value; Rebuild(); } }
+    public Vector2 Offset { get => offset; set { offset = value; RefitOrRebuild(); } }
 
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
     public bool IsTrigger
@@ -126,15 +126,95 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable()
     {
-        world = PhysicsWorld.Current;
+        var now = PhysicsWorld.Current;
+        bool wasParked = parked && world == now;
+        world = now;
         registrationSeq = world.Register(this);
+        if (wasParked && TryUnpark()) return;
         Rebuild();
     }
 
     protected internal override void OnDisable()
     {
-        Teardown();
+        if (!TryPark()) Teardown();
         world?.Unregister(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (parked) Teardown();
+    }
+
+    // A switched-off collider keeps its shape: on a body of its own, the body leaves the world;
+    // on a rigidbody's body, the shape leaves that body. Either comes back as it was (a floor
+    // taken out of the level's stock, the stones of a tower that breaks), instead of a new
+    // fixture and shape (and body) each time it is switched on.
+    private bool parked;
+    private Body? parkedOn;
+
+    private bool TryPark()
+    {
+        if (world == null || world.World.IsLocked || fixtures.Count == 0) return false;
+        var body = ownBody ?? attached?.body;
+        if (body == null || (ownBody == null && (attached == null || attached.IsDestroyed))) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Body != body) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            // What touched it hears it go now, as when the shape is thrown away; the shape's own
+            // leaving would tell it a second time, so its contacts end untagged.
+            world.NotifyRemoved(this, f);
+            f.Tag = null;
+        }
+        if (ownBody != null) ownBody.Enabled = false;
+        else
+        {
+            for (int i = 0; i < fixtures.Count; i++) body.Remove(fixtures[i]);
+            attached!.ApplyMass();
+        }
+        for (int i = 0; i < fixtures.Count; i++) fixtures[i].Tag = this;
+        parkedOn = body;
+        parked = true;
+        return true;
+    }
+
+    private bool TryUnpark()
+    {
+        parked = false;
+        var body = parkedOn;
+        parkedOn = null;
+        if (body == null || body.World != world!.World || world.World.IsLocked || fixtures.Count == 0) return false;
+        var rb = GameObject.GetComponentInParent<Rigidbody2D>();
+        if (rb != null && (rb.IsDestroyed || rb.body == null)) rb = null;
+        if (ownBody != null)
+        {
+            if (rb != null) return false;
+            ownBody.Enabled = true;
+            if (Transform.LossyScale != builtScale) { RefitOrRebuild(); return true; }
+            var p = Transform.Position;
+            float r = Transform.Rotation;
+            ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
+            ownSyncedPosition = p;
+            ownSyncedRotation = r;
+            return true;
+        }
+        // Back on the same body only while its shape, made in that body's space, still fits.
+        if (rb == null || rb != attached || rb.body != body || Transform.LossyScale != builtScale ||
+            (rb.GameObject != GameObject && (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
+            return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Body != null) return false;
+        for (int i = 0; i < fixtures.Count; i++) body.Add(fixtures[i]);
+        rb.ApplyMass();
+        return true;
+    }
+
+    /// <summary>A new size or offset: the shape is fitted in place when it can be (a limb of a
+    /// reused ragdoll takes new lengths without a new fixture), else made again.</summary>
+    private protected void RefitOrRebuild()
+    {
+        if (!Refit()) Rebuild();
     }
 
     /// <summary>Throws away the fixture and makes it again against the current body and transform.</summary>
@@ -177,8 +257,6 @@ public abstract class Collider2D : Component
             fixture.Friction = friction;
             fixture.Restitution = restitution;
             fixture.CollisionGroup = collisionGroup;
-            fixture.OnCollision += world.onCollision;
-            fixture.OnSeparation += world.onSeparation;
             fixtures.Add(fixture);
         }
         ApplyLayer();
@@ -202,6 +280,7 @@ public abstract class Collider2D : Component
 
     private void Teardown()
     {
+        parked = false;
         if (fixtures.Count > 0)
         {
             for (int i = fixtures.Count - 1; i >= 0; i--)
@@ -209,8 +288,6 @@ public abstract class Collider2D : Component
                 var f = fixtures[i];
                 world?.NotifyRemoved(this, f);
                 f.Tag = null;
-                f.OnCollision -= world!.onCollision;
-                f.OnSeparation -= world.onSeparation;
                 try { f.Body?.Remove(f); }
                 catch (Exception e) { Log.Warning($"Removing collider of {Name} failed: {e.Message}"); }
             }
@@ -236,7 +313,7 @@ public abstract class Collider2D : Component
             (attached != null && attached.GameObject != GameObject &&
              (Transform.LocalPosition != builtLocalPosition || Transform.LocalRotation != builtLocalRotation)))
         {
-            if (!Refit()) Rebuild();
+            RefitOrRebuild();
             return;
         }
         if (ownBody != null)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -55,6 +56,7 @@ public sealed class HingeJoint2D : Component
 
     private void Rebuild()
     {
+        if (TryReset()) return;
         Teardown();
         if (!IsActiveAndEnabled) return;
         var self = GetComponent<Rigidbody2D>();
@@ -86,6 +88,41 @@ public sealed class HingeJoint2D : Component
         }
         ApplyLimits();
     }
+
+    /// <summary>
+    /// The same two bodies pinned again (a reused ragdoll's limb): the joint in the world takes
+    /// the new anchors and rest angle as a new one would, and forgets the impulses it carried
+    /// over from its last solve, which would otherwise kick the bodies on their first step.
+    /// </summary>
+    private bool TryReset()
+    {
+        var j = joint;
+        if (j == null || worldPin != null || world == null || j.World != world.World || !IsActiveAndEnabled) return false;
+        var self = GetComponent<Rigidbody2D>();
+        var other = connectedBody != null && connectedBody.IsAlive ? connectedBody.body : null;
+        if (self?.body == null || other == null || j.BodyA != self.body || j.BodyB != other) return false;
+        var la = new AVector2(anchor.X, anchor.Y);
+        if (AutoConfigureConnectedAnchor)
+        {
+            var lb = other.GetLocalPoint(self.body.GetWorldPoint(la));
+            connectedAnchor = new Vector2(lb.X, lb.Y);
+        }
+        j.LocalAnchorA = la;
+        j.LocalAnchorB = new AVector2(connectedAnchor.X, connectedAnchor.Y);
+        j.ReferenceAngle = other.Rotation - self.body.Rotation;
+        j.CollideConnected = EnableCollision;
+        ImpulseOf(j) = default;
+        MotorImpulseOf(j) = 0f;
+        ApplyLimits();
+        return true;
+    }
+
+    // Aether keeps the warm-start impulses private and clears them only in a new joint.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector3 ImpulseOf(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_motorImpulse")]
+    private static extern ref float MotorImpulseOf(RevoluteJoint joint);
 
     private void ApplyLimits()
     {

@@ -9,10 +9,25 @@ namespace Quarzel.Engine.Physics;
 /// figures and flying bosses by their transforms (kinematic limbs) into trigger colliders of
 /// towers. This pass finds those overlaps itself, once per step, and reports enter and exit like
 /// the solver's own triggers. Pairs are kept in preallocated tables, so it allocates nothing.
+/// The candidates are found by a sweep along x over fresh bounds, so a level of a thousand
+/// floors costs a thousand looks, not half a million; they are then told in the order of the
+/// colliders, as a look at every pair would tell them.
 /// </summary>
 internal sealed class KinematicTriggerPass
 {
+    private struct Extent
+    {
+        public int Index;
+        public float MinX, MaxX, MinY, MaxY;
+        public bool Sensor;
+    }
+
+    // A comparison delegate made once: sorting through an IComparer makes one per call.
+    private static readonly Comparison<Extent> byMinX = static (a, b) => a.MinX.CompareTo(b.MinX);
+
     private readonly List<Collider2D> still = new(128);
+    private Extent[] extents = new Extent[128];
+    private readonly List<long> found = new(64);
     private readonly Dictionary<long, (Collider2D A, Collider2D B)> touching = new(64);
     private readonly HashSet<long> seen = new(64);
     private readonly List<long> ended = new(16);
@@ -34,19 +49,33 @@ internal sealed class KinematicTriggerPass
         seen.Clear();
         if (anySensor)
         {
+            int n = 0;
+            if (extents.Length < still.Count) extents = new Extent[Math.Max(still.Count, extents.Length * 2)];
             for (int i = 0; i < still.Count; i++)
+                if (TryExtent(still[i], i, out extents[n])) n++;
+            extents.AsSpan(0, n).Sort(byMinX);
+            found.Clear();
+            for (int i = 0; i < n; i++)
             {
-                var a = still[i];
-                bool sensorA = a.Fixtures[0].IsSensor;
-                for (int j = i + 1; j < still.Count; j++)
+                ref var a = ref extents[i];
+                for (int j = i + 1; j < n && extents[j].MinX <= a.MaxX; j++)
                 {
-                    var b = still[j];
-                    if (!sensorA && !b.Fixtures[0].IsSensor) continue;
-                    if (!Overlap(a.Fixtures, b.Fixtures)) continue;
-                    long key = Key(a, b);
-                    seen.Add(key);
-                    if (touching.TryAdd(key, (a, b))) report(true, a, b);
+                    ref var b = ref extents[j];
+                    if (!a.Sensor && !b.Sensor) continue;
+                    if (b.MaxY < a.MinY || b.MinY > a.MaxY || b.MaxX < a.MinX) continue;
+                    int lo = Math.Min(a.Index, b.Index), hi = Math.Max(a.Index, b.Index);
+                    if (!Overlap(still[lo].Fixtures, still[hi].Fixtures)) continue;
+                    found.Add(((long)lo << 32) | (uint)hi);
                 }
+            }
+            found.Sort();
+            for (int k = 0; k < found.Count; k++)
+            {
+                var a = still[(int)(found[k] >> 32)];
+                var b = still[(int)(found[k] & 0xFFFFFFFF)];
+                long key = Key(a, b);
+                seen.Add(key);
+                if (touching.TryAdd(key, (a, b))) report(true, a, b);
             }
         }
         if (touching.Count == seen.Count) return;
@@ -71,6 +100,34 @@ internal sealed class KinematicTriggerPass
     {
         long x = Math.Min(a.registrationSeq, b.registrationSeq), y = Math.Max(a.registrationSeq, b.registrationSeq);
         return (x << 32) | (uint)y;
+    }
+
+    /// <summary>The collider's bounds now, over all its shapes; false when it can meet nothing.</summary>
+    private static bool TryExtent(Collider2D c, int index, out Extent e)
+    {
+        e = default;
+        var fs = c.Fixtures;
+        bool any = false;
+        for (int i = 0; i < fs.Count; i++)
+        {
+            var f = fs[i];
+            if (f.CollidesWith == Category.None || f.CollisionCategories == Category.None) continue;
+            f.Body.GetTransform(out AxForm x);
+            f.Shape.ComputeAABB(out AABB box, ref x, 0);
+            if (!any)
+            {
+                e.MinX = box.LowerBound.X; e.MinY = box.LowerBound.Y; e.MaxX = box.UpperBound.X; e.MaxY = box.UpperBound.Y;
+                any = true;
+            }
+            else
+            {
+                e.MinX = MathF.Min(e.MinX, box.LowerBound.X); e.MinY = MathF.Min(e.MinY, box.LowerBound.Y);
+                e.MaxX = MathF.Max(e.MaxX, box.UpperBound.X); e.MaxY = MathF.Max(e.MaxY, box.UpperBound.Y);
+            }
+        }
+        e.Index = index;
+        e.Sensor = fs.Count > 0 && fs[0].IsSensor;
+        return any;
     }
 
     private static bool Overlap(List<Fixture> a, List<Fixture> b)

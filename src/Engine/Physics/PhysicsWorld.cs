@@ -30,8 +30,6 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> colliders = new(128);
     private readonly List<ContactEvent> events = new(64);
     private readonly List<ContactEvent> dispatching = new(64);
-    internal readonly OnCollisionEventHandler onCollision;
-    internal readonly OnSeparationEventHandler onSeparation;
     private readonly KinematicTriggerPass kinematicTriggers = new();
     private readonly Action<bool, Collider2D, Collider2D> reportKinematic;
     private int colliderSeq;
@@ -47,8 +45,10 @@ public sealed class PhysicsWorld : IFrameSystem
     public PhysicsWorld(Vector2 gravity)
     {
         World = new World(new AVector2(gravity.X, gravity.Y));
-        onCollision = OnFixtureCollision;
-        onSeparation = OnFixtureSeparation;
+        // The world's own contact hooks, not each fixture's: Aether calls a fixture's handlers
+        // through a fresh invocation list at every touch, the world's directly.
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
         reportKinematic = ReportKinematic;
     }
 
@@ -140,12 +140,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Unregister(Collider2D collider) => colliders.Remove(collider);
 
-    private bool OnFixtureCollision(Fixture self, Fixture other, Contact contact)
+    private bool OnBeginContact(Contact contact)
     {
-        if (self.Tag is Collider2D a && other.Tag is Collider2D b)
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
-            bool trigger = self.IsSensor || other.IsSensor;
-            events.Add(new ContactEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b));
+            var kind = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? EventKind.TriggerEnter : EventKind.CollisionEnter;
+            events.Add(new ContactEvent(kind, a, b));
+            events.Add(new ContactEvent(kind, b, a));
         }
         return true;
     }
@@ -157,12 +158,14 @@ public sealed class PhysicsWorld : IFrameSystem
         events.Add(new ContactEvent(kind, b, a));
     }
 
-    private void OnFixtureSeparation(Fixture self, Fixture other, Contact contact)
+    private void OnEndContact(Contact contact)
     {
-        if (self.Tag is Collider2D a && other.Tag is Collider2D b)
+        // A fixture being thrown away has lost its tag: its exits were told already.
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
-            bool trigger = self.IsSensor || other.IsSensor;
-            events.Add(new ContactEvent(trigger ? EventKind.TriggerExit : EventKind.CollisionExit, a, b));
+            var kind = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? EventKind.TriggerExit : EventKind.CollisionExit;
+            events.Add(new ContactEvent(kind, a, b));
+            events.Add(new ContactEvent(kind, b, a));
         }
     }
 

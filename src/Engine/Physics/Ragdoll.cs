@@ -34,15 +34,24 @@ public sealed class Ragdoll : Component
         return r;
     }
 
-    private void Create(StickPose pose, string layer)
+    internal void Create(StickPose pose, string layer)
     {
-        for (int i = 0; i < limbs.Count; i++) GameObject.Destroy(limbs[i].Body.GameObject);
-        limbs.Clear();
+        // A figure built again keeps its own limbs; one without limbs takes a parked set from
+        // the level's pool before it makes new ones. Either way every limb is set up below as
+        // a new one would be, so nothing of its last use comes along.
+        if (!HasWholeSet())
+        {
+            for (int i = 0; i < limbs.Count; i++)
+                if (limbs[i].Body.IsAlive) GameObject.Destroy(limbs[i].Body.GameObject);
+            limbs.Clear();
+            RagdollPool.Current?.TryTake(limbs, Transform);
+        }
         Height = pose.Height;
         short group = --nextGroup;
         if (nextGroup < -30000) nextGroup = 0;
         float scale = ScaleOf();
         float thick = Height / 9f * scale;
+        stillFor = 0f;
 
         // The order is LimbKind's: torso first so it is limb 0.
         Stroke(LimbKind.Torso, pose.Neck, pose.Hip, 3f, thick * 1.2f, layer, group);
@@ -70,6 +79,34 @@ public sealed class Ragdoll : Component
         SetLimp(false);
     }
 
+    private bool HasWholeSet()
+    {
+        if (limbs.Count != LimbCount) return false;
+        for (int i = 0; i < limbs.Count; i++)
+            if (!limbs[i].Body.IsAlive || !limbs[i].Collider.IsAlive || limbs[i].Body.Transform.Parent != Transform) return false;
+        return true;
+    }
+
+    public const int LimbCount = 10;
+
+    private static readonly string[] limbNames = Enum.GetNames<LimbKind>();
+
+    /// <summary>
+    /// Hands the limbs to the level's pool for the next figure that falls (or throws them away
+    /// when there is none). The figure keeps this component, with no limbs, until it is built again.
+    /// </summary>
+    public void Release()
+    {
+        var pool = RagdollPool.Current;
+        if (pool != null && HasWholeSet()) pool.Return(limbs);
+        else
+            for (int i = 0; i < limbs.Count; i++)
+                if (limbs[i].Body.IsAlive) GameObject.Destroy(limbs[i].Body.GameObject);
+        limbs.Clear();
+        limp = false;
+        stillFor = 0f;
+    }
+
     private float ScaleOf()
     {
         var s = Transform.LossyScale;
@@ -82,17 +119,50 @@ public sealed class Ragdoll : Component
         return new Vector2(w.X, w.Y);
     }
 
+    /// <summary>The limb of this kind from the set in hand, or a new one (components with their defaults).</summary>
+    private RagdollLimb LimbFor<TCollider>(LimbKind kind, string layer, Vector2 at, float degrees) where TCollider : Collider2D, new()
+    {
+        int index = (int)kind;
+        if (index < limbs.Count)
+        {
+            var limb = limbs[index];
+            var body = limb.Body;
+            body.GameObject.Layer = layer;
+            Place(body.Transform, at, degrees);
+            body.Enabled = true;
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.FreezeRotation = false;
+            body.GravityScale = 1f;
+            body.Teleport(at, degrees);
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+            var shape = limb.Collider;
+            shape.Enabled = true;
+            shape.IsTrigger = false;
+            shape.Restitution = 0f;
+            if (shape.Offset != Vector2.Zero) shape.Offset = Vector2.Zero;
+            if (shape.Density != 1f) shape.Density = 1f;
+            return limb;
+        }
+        var go = new GameObject(limbNames[index], Transform) { Layer = layer };
+        Place(go.Transform, at, degrees);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        var collider = go.AddComponent<TCollider>();
+        var made = new RagdollLimb(kind, rb, collider, 0f, 0f);
+        limbs.Add(made);
+        return made;
+    }
+
     private void Stroke(LimbKind kind, Vector2 from, Vector2 to, float mass, float thickness, string layer, short group)
     {
         var a = ToWorld(from);
         var b = ToWorld(to);
         float length = MathF.Max(Vector2.Distance(a, b), 0.01f);
-        var go = new GameObject(kind.ToString(), Transform) { Layer = layer };
-        Place(go.Transform, (a + b) * 0.5f, Angle(a, b));
-        var rb = go.AddComponent<Rigidbody2D>();
-        rb.BodyType = RigidbodyType2D.Kinematic;
+        var limb = LimbFor<BoxCollider2D>(kind, layer, (a + b) * 0.5f, Angle(a, b));
+        var rb = limb.Body;
         // Boxes, not capsules: each circle of a capsule is one more contact for the solver.
-        var box = go.AddComponent<BoxCollider2D>();
+        var box = (BoxCollider2D)limb.Collider;
         box.CollisionGroup = group;
         box.Size = new Vector2(length, thickness);
         box.Friction = 0.8f;
@@ -100,23 +170,24 @@ public sealed class Ragdoll : Component
         rb.AngularDamping = 0.6f;
         rb.LinearDamping = 0.05f;
         rb.ContinuousCollision = false;
-        limbs.Add(new RagdollLimb(kind, rb, box, length, thickness));
+        limb.Length = length;
+        limb.Thickness = thickness;
     }
 
     private void Head(StickPose pose, float mass, string layer, short group, float scale)
     {
-        var go = new GameObject(nameof(LimbKind.Head), Transform) { Layer = layer };
-        Place(go.Transform, ToWorld(pose.Head), Transform.Rotation);
-        var rb = go.AddComponent<Rigidbody2D>();
-        rb.BodyType = RigidbodyType2D.Kinematic;
-        var circle = go.AddComponent<CircleCollider2D>();
+        var limb = LimbFor<CircleCollider2D>(LimbKind.Head, layer, ToWorld(pose.Head), Transform.Rotation);
+        var rb = limb.Body;
+        var circle = (CircleCollider2D)limb.Collider;
         circle.CollisionGroup = group;
         circle.Radius = pose.HeadRadius * scale;
         circle.Friction = 0.8f;
         rb.Mass = mass;
         rb.AngularDamping = 0.6f;
+        rb.LinearDamping = 0f;
         rb.ContinuousCollision = false;
-        limbs.Add(new RagdollLimb(LimbKind.Head, rb, circle, 0f, pose.HeadRadius * 2f * scale));
+        limb.Length = 0f;
+        limb.Thickness = pose.HeadRadius * 2f * scale;
     }
 
     private void Place(Transform t, Vector2 world, float degrees)
@@ -134,8 +205,11 @@ public sealed class Ragdoll : Component
     private void Pin(LimbKind kind, Rigidbody2D parent, float lower, float upper)
     {
         var limb = limbs[(int)kind];
-        var hinge = limb.Body.GameObject.AddComponent<HingeJoint2D>();
+        var hinge = limb.Joint ?? limb.Body.GameObject.AddComponent<HingeJoint2D>();
         var anchor = limb.IsHead ? limb.Body.GetLocalPoint(limbs[0].Start) : new Vector2(-limb.Length * 0.5f, 0);
+        // As a new hinge has them: the hero's own body stops working them out for good.
+        hinge.AutoConfigureConnectedAnchor = true;
+        hinge.EnableCollision = false;
         hinge.Configure(parent, anchor, true, lower, upper);
         limb.Joint = hinge;
     }
@@ -249,7 +323,8 @@ public sealed class Ragdoll : Component
         return true;
     }
 
-    /// <summary>Lowest point of any limb (the bottom of its stroke), for "fell off the world" tests.</summary>
+    /// <summary>Lowest point of any limb (the lowest corner of its box, the bottom of the head),
+    /// for "fell off the world" and "lies on the ground" tests.</summary>
     public float LowestPoint()
     {
         float min = float.PositiveInfinity;
@@ -257,8 +332,9 @@ public sealed class Ragdoll : Component
         {
             var l = limbs[i];
             float half = l.Thickness * 0.5f;
-            if (l.IsHead) min = MathF.Min(min, l.Center.Y - half);
-            else min = MathF.Min(min, MathF.Min(l.Start.Y, l.End.Y) - half);
+            if (l.IsHead) { min = MathF.Min(min, l.Center.Y - half); continue; }
+            float a = l.Angle * (MathF.PI / 180f);
+            min = MathF.Min(min, l.Center.Y - MathF.Abs(MathF.Sin(a)) * l.Length * 0.5f - MathF.Abs(MathF.Cos(a)) * half);
         }
         return min;
     }

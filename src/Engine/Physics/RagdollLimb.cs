@@ -19,8 +19,8 @@ public sealed class RagdollLimb
     public LimbKind Kind { get; }
     public Rigidbody2D Body { get; }
     public Collider2D Collider { get; }
-    public float Length { get; }
-    public float Thickness { get; }
+    public float Length { get; internal set; }
+    public float Thickness { get; internal set; }
     public HingeJoint2D? Joint { get; internal set; }
     public bool IsHead => Kind == LimbKind.Head;
 

@@ -82,7 +82,8 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Sweeps fast moves against static shapes so they cannot tunnel through; off for
-    /// bodies that are slow or many (ragdoll limbs), which saves the solver work.</summary>
+    /// bodies that are slow or many (ragdoll limbs), which saves the solver work: their fast
+    /// moves never turn the world's time-of-impact pass on.</summary>
     public bool ContinuousCollision
     {
         get => continuous;
@@ -266,7 +267,10 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     internal bool MovesFast(float stepSeconds)
     {
-        if (body == null || bodyType == RigidbodyType2D.Static || !body.Awake || !IsActiveAndEnabled) return false;
+        // Aether sweeps a moving body against every static shape it nears, whatever the moving
+        // body's own IgnoreCCD says, so a body that opted out of the sweep must not switch the
+        // pass on for the world either.
+        if (body == null || !continuous || bodyType == RigidbodyType2D.Static || !body.Awake || !IsActiveAndEnabled) return false;
         if (body.IsBullet) return true;
         float thin = float.PositiveInfinity, reach = 0f;
         var fixtures = body.FixtureList;

@@ -35,6 +35,20 @@ public static partial class BattleTemplates
 
     public const float StoneSize = 1.15f;
 
+    /// <summary>
+    /// A stone's body and shape, made with the tower and switched off: no part of the physics
+    /// until the tower breaks (a standing tower costs nothing), and nothing to make when it does.
+    /// </summary>
+    private static BoxCollider2D LooseStone(GameObject stone, Vector2 size)
+    {
+        var body = stone.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Static;
+        var collider = stone.AddComponent<BoxCollider2D>();
+        collider.Size = size;
+        collider.Enabled = false;
+        return collider;
+    }
+
     /// <summary>A tower of stones standing on its base centre. The top row and the right-hand
     /// column are the stones thrown when it breaks; the rest tumble down where they stood.</summary>
     public static GameObject BuildBreakableTower(int shape, bool last)
@@ -57,11 +71,8 @@ public static partial class BattleTemplates
                 box.CornerRadius = 0.12f;
                 box.OutlineWidth = 3f;
                 box.GameObject.Layer = PhysicsLayers.Default;
-                var collider = box.GameObject.AddComponent<BoxCollider2D>();
-                collider.Size = new Vector2(StoneSize - 0.08f, StoneSize - 0.08f);
+                var collider = LooseStone(box.GameObject, new Vector2(StoneSize - 0.08f, StoneSize - 0.08f));
                 collider.Friction = 0.7f;
-                // No part of the physics until the tower breaks: a standing tower costs nothing.
-                collider.Enabled = false;
                 tower.listBreakables.Add(collider);
                 if (r == rows - 1) tower.listHorizontalBreakables.Add(collider);
                 else if (c == columns - 1) tower.listVerticalRightBreakables.Add(collider);
@@ -69,9 +80,7 @@ public static partial class BattleTemplates
         }
         var roof = BattleShapes.Box(t, "Battlement", new Vector3(0f, height + 0.25f, 0f), new Vector2(width + 0.4f, 0.5f), Color.Lerp(stone, Color.Black, 0.18f), 7);
         roof.CornerRadius = 0.15f;
-        var roofCollider = roof.GameObject.AddComponent<BoxCollider2D>();
-        roofCollider.Size = new Vector2(width + 0.4f, 0.5f);
-        roofCollider.Enabled = false;
+        var roofCollider = LooseStone(roof.GameObject, new Vector2(width + 0.4f, 0.5f));
         tower.listBreakables.Add(roofCollider);
         tower.listHorizontalBreakables.Add(roofCollider);
         if (last)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quarzel.Engine;
 using Quarzel.Engine.Physics;
@@ -15,8 +14,6 @@ public sealed class BreakableTower : Component, ITriggerHandler
     public const string Layer = "BreakableTower";
     public const float PieceImpulse = 10f;
     public const float FallenBelowY = -10f;
-
-    private static readonly WaitForSeconds watchEvery = new(1f);
 
     public readonly List<Collider2D> listBreakables = new();
     public readonly List<Collider2D> listHorizontalBreakables = new();
@@ -64,22 +61,26 @@ public sealed class BreakableTower : Component, ITriggerHandler
                 body.AddImpulseAtPosition(impulse, body.Position);
             }
         }
-        StartRoutine(Watch());
+        watchIn = WatchEvery;
     }
 
-    /// <summary>Once a second for as long as the tower stands: its shell stays solid, and stones
-    /// that have fallen out of the world are put away.</summary>
-    private IEnumerator Watch()
+    public const float WatchEvery = 1f;
+    private float watchIn = -1f;
+
+    /// <summary>Once a second for as long as the tower stands, from its break: its shell stays
+    /// solid, and stones that have fallen out of the world are put away. Counted down here
+    /// rather than by a routine, which would be one more thing to make as the tower breaks.</summary>
+    protected override void Update()
     {
-        while (true)
+        if (watchIn < 0f) return;
+        watchIn -= Time.DeltaTime;
+        if (watchIn > 0f) return;
+        watchIn = WatchEvery;
+        if (naturalCollider != null && naturalCollider.IsAlive) naturalCollider.IsTrigger = false;
+        for (int i = 0; i < listBreakables.Count; i++)
         {
-            yield return watchEvery;
-            if (naturalCollider != null && naturalCollider.IsAlive) naturalCollider.IsTrigger = false;
-            for (int i = 0; i < listBreakables.Count; i++)
-            {
-                var piece = listBreakables[i];
-                if (piece != null && piece.IsAlive && piece.GameObject.ActiveSelf && piece.Transform.Position.Y < FallenBelowY) piece.GameObject.SetActive(false);
-            }
+            var piece = listBreakables[i];
+            if (piece != null && piece.IsAlive && piece.GameObject.ActiveSelf && piece.Transform.Position.Y < FallenBelowY) piece.GameObject.SetActive(false);
         }
     }
 }

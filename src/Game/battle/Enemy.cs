@@ -142,7 +142,9 @@ public class Enemy : Component, IInteractable
         var at = fxBloodTransform ?? Transform;
         Spawn(fxBlood, at.Position, 0f, null);
         SpawnFxDamageBasedOnWeaponType();
-        StartRoutine(SettleWatcher());
+        watchingFall = true;
+        settleWait = SettleFirstCheck;
+        dissolvedFor = -1f;
     }
 
     // ---- effects and sounds --------------------------------------------------------------------
@@ -184,18 +186,34 @@ public class Enemy : Component, IInteractable
 
     // ---- after death ---------------------------------------------------------------------------
 
-    private IEnumerator SettleWatcher()
+    // The fallen body is watched from the frame loop rather than by a routine per kill: it is
+    // looked at every SettleInterval until it lies still, then fades out over DissolveSeconds.
+    private bool watchingFall;
+    private float settleWait;
+    private float dissolvedFor = -1f;
+
+    protected override void Update()
     {
-        yield return Yielders.Get(SettleFirstCheck);
-        while (true)
+        if (!watchingFall) return;
+        if (dissolvedFor < 0f)
         {
-            if (HasSettled())
+            settleWait -= Time.DeltaTime;
+            if (settleWait > 0f) return;
+            if (!HasSettled())
             {
-                yield return DissolveTimer(DissolveSeconds);
-                yield break;
+                settleWait = SettleInterval;
+                return;
             }
-            yield return Yielders.Get(SettleInterval);
+            dissolvedFor = 0f;
         }
+        if (dissolvedFor < DissolveSeconds)
+        {
+            SetDissolve(dissolvedFor / DissolveSeconds);
+            dissolvedFor += Time.DeltaTime;
+            return;
+        }
+        watchingFall = false;
+        PutAway();
     }
 
     /// <summary>Limb 1 has dropped out of the world or lies still; a body without limbs is at rest.</summary>
@@ -217,7 +235,14 @@ public class Enemy : Component, IInteractable
             t += Time.DeltaTime;
             yield return null;
         }
+        PutAway();
+    }
+
+    /// <summary>Faded out: the limbs go back to the level's pool and the figure is switched off.</summary>
+    private void PutAway()
+    {
         SetDissolve(1f);
+        ragdollTrigger?.ReleaseRagdoll();
         GameObject.SetActive(false);
     }
 

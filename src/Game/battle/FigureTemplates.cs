@@ -197,8 +197,8 @@ public static partial class FigureTemplates
         return body;
     }
 
-    /// <summary>The body of a figure. Its limbs are made only when it falls: a standing figure
-    /// costs the physics nothing, and a level holds many of them.</summary>
+    /// <summary>The body of a figure. Its limbs come only when it falls (a set the level made
+    /// while loading): a standing figure costs the physics nothing, and a level holds many.</summary>
     private static RagdollTrigger Body(GameObject body, StickFigureRenderer figure, Animator animator, float height)
     {
         var rt = new RagdollTrigger { anim = animator };
@@ -207,6 +207,8 @@ public static partial class FigureTemplates
         rt.poseSource = link;
         body.AddComponent(rt);
         body.AddComponent(link);
+        body.AddComponent<Ragdoll>();
+        body.Transform.ReserveChildren(Ragdoll.LimbCount);
         return rt;
     }
 

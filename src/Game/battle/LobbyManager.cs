@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarzel.Engine;
+using Quarzel.Engine.Physics;
 using Quarzel.Engine.Rendering;
 
 namespace Quarzel;
@@ -194,7 +195,65 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             InitPlayerTowerHorizontal();
             InitTowersHorizontal();
             PlaceCamera();
+            StockPlayerFloors();
         }
+        PrepareRagdolls();
+    }
+
+    private readonly List<GameObject> stockedPlayerFloors = new();
+
+    /// <summary>The row layout grows the hero's tower by a floor for every enemy floor he
+    /// empties: those floors are built now, behind the loading curtain, and wait switched off.</summary>
+    private void StockPlayerFloors()
+    {
+        if (playerFloorTemplate == null || levelRoot == null) return;
+        int floors = 0;
+        for (int i = 0; i < listTowerData.Count; i++) floors += listTowerData[i].FloorCount;
+        stockedPlayerFloors.Capacity = Math.Max(stockedPlayerFloors.Capacity, floors);
+        for (int i = 0; i < floors; i++)
+        {
+            var obj = playerFloorTemplate.Instantiate();
+            if (obj == null) return;
+            obj.Transform.SetParent(levelRoot, worldPositionStays: false);
+            obj.Transform.ReserveChildren(2);
+            obj.SetActive(false);
+            stockedPlayerFloors.Add(obj);
+        }
+    }
+
+    /// <summary>A hero floor built while the level loaded (switched off, under the level), or
+    /// null when the stock is used up or the floor asked for is another kind.</summary>
+    public GameObject? TakeStockedFloor(GameObjectTemplate? template)
+    {
+        if (template == null || template != playerFloorTemplate) return null;
+        while (stockedPlayerFloors.Count > 0)
+        {
+            var obj = stockedPlayerFloors[^1];
+            stockedPlayerFloors.RemoveAt(stockedPlayerFloors.Count - 1);
+            if (!obj.IsDestroyed) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Most figures that lie fallen at one time: a fallen enemy is put away a few
+    /// seconds after it lands, and the hero fights one floor at a time.</summary>
+    public const int PooledRagdolls = 8;
+
+    /// <summary>The limbs figures fall with are made now, behind the loading curtain, rather
+    /// than at each kill.</summary>
+    private void PrepareRagdolls()
+    {
+        if (levelRoot == null) return;
+        // The hero and the boss, and every enemy the towers will hold.
+        int figures = 2;
+        for (int t = 0; t < listTowerData.Count; t++)
+            foreach (var floor in listTowerData[t].dictionary)
+                foreach (var spawner in floor.listSpawners)
+                    if (spawner.Type == InteractableType.ENEMY) figures++;
+        var poolObj = new GameObject("RagdollPool", levelRoot);
+        // Well below the ground: a set is taken out of the world there and never seen.
+        poolObj.Transform.Position = new Vector3(0f, -500f, 0f);
+        poolObj.AddComponent<RagdollPool>().Prepare(Math.Min(figures, PooledRagdolls));
     }
 
     private void PlaceCamera()

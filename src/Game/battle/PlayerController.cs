@@ -133,6 +133,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     protected override void Update()
     {
+        TickControlBack();
         petManager?.UpdatePet();
         if (!IsGianting) return;
         currentTime += Time.DeltaTime;
@@ -321,13 +322,50 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         if (floor.ParentTower == LobbyManager?.CurrentTower) floor.TurnOnOutline();
     }
 
-    public virtual void DelayControllable(bool value) => StartRoutine(DelayControllableRoutine(value));
+    // Control comes back after a short pause at the end of every move: a few pending hand-overs
+    // counted down in Update, not a routine per move.
+    private readonly float[] controlBackIn = new float[4];
+    private readonly bool[] controlBackValue = new bool[4];
+    private int controlBacksPending;
 
-    private IEnumerator DelayControllableRoutine(bool value)
+    public virtual void DelayControllable(bool value)
     {
-        yield return Yielders.Get(ControlBackSeconds);
-        SetControllable(value);
+        if (!GameObject.ActiveInHierarchy) return;
+        if (controlBacksPending == controlBackIn.Length)
+        {
+            // More hand-overs than moves can queue: the oldest is due first anyway.
+            SetControllable(controlBackValue[0]);
+            RemoveControlBack(0);
+        }
+        controlBackIn[controlBacksPending] = ControlBackSeconds;
+        controlBackValue[controlBacksPending] = value;
+        controlBacksPending++;
     }
+
+    private void TickControlBack()
+    {
+        for (int i = 0; i < controlBacksPending; i++)
+        {
+            controlBackIn[i] -= Time.DeltaTime;
+            if (controlBackIn[i] > 0f) continue;
+            bool value = controlBackValue[i];
+            RemoveControlBack(i--);
+            SetControllable(value);
+        }
+    }
+
+    private void RemoveControlBack(int index)
+    {
+        for (int k = index + 1; k < controlBacksPending; k++)
+        {
+            controlBackIn[k - 1] = controlBackIn[k];
+            controlBackValue[k - 1] = controlBackValue[k];
+        }
+        controlBacksPending--;
+    }
+
+    // A routine would have ended with the object switched off; so do the hand-overs.
+    protected override void OnDisable() => controlBacksPending = 0;
 
     /// <summary>Gives control back after the short pause every move ends with.</summary>
     public void GiveControlBack() => DelayControllable(true);

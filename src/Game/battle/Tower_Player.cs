@@ -97,6 +97,16 @@ public sealed class Tower_Player : Component
 
     private PlayerFloor? NewFloor(Vector3 at)
     {
+        var stocked = LobbyManager.instance?.TakeStockedFloor(floorTemplate);
+        if (stocked != null)
+        {
+            stocked.Transform.SetParent(Transform, worldPositionStays: false);
+            stocked.Transform.Position = at;
+            stocked.Transform.Rotation = 0f;
+            stocked.SetActive(true);
+            if (stocked.GetComponent<PlayerFloor>() is PlayerFloor ready) return ready;
+            GameObject.Destroy(stocked);
+        }
         var obj = floorTemplate?.Instantiate();
         var floor = obj?.GetComponent<PlayerFloor>();
         if (obj == null || floor == null)

@@ -6,7 +6,8 @@ namespace Quarzel;
 /// Durations are cached at hundredths of a second.</summary>
 public static class Yielders
 {
-    private static readonly Dictionary<float, WaitForSeconds> timeInterval = new();
+    // Room for every duration the game waits on, so the table never grows in the middle of play.
+    private static readonly Dictionary<float, WaitForSeconds> timeInterval = new(64);
 
     public static WaitForEndOfFrame EndOfFrame { get; } = new();
 

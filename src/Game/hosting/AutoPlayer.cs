@@ -10,7 +10,8 @@ namespace Quarzel;
 /// hero, drags him onto the next floor and lets go, as a player would; in a maze it drags him onto
 /// the next cell. With --set hold=flight (giant, pumpkins, half) the game stands still once the
 /// boss has broken two towers (the giant has grown, the second pumpkin has burst, half the moves
-/// of the order have been played), for a screenshot. A tool for looking at
+/// of the order have been played, fall: a fifth of a second after the n-th enemy fell, n from
+/// --set fall=n, 1 by default), for a screenshot. A tool for looking at
 /// levels, never part of a normal run.
 /// </summary>
 public sealed class AutoPlayer : IFrameSystem
@@ -29,7 +30,15 @@ public sealed class AutoPlayer : IFrameSystem
     private bool held;
     private int played;
 
-    public AutoPlayer(string hold) => this.hold = hold;
+    public AutoPlayer(string hold, int fall = 1)
+    {
+        this.hold = hold;
+        this.fall = Math.Max(1, fall);
+    }
+
+    private readonly int fall;
+    private float fallenFor = -1f;
+    private readonly List<Enemy> enemies = new();
 
     public static void InstallFrom(GameOptions options, EngineRuntime runtime)
     {
@@ -37,7 +46,8 @@ public sealed class AutoPlayer : IFrameSystem
         options.Settings.TryGetValue("hold", out var hold);
         // Before the pointer reads the finger, so the finger it reads is this one.
         runtime.RemoveSystem(FramePhase.Input, Pointer.Instance);
-        runtime.AddSystem(FramePhase.Input, new AutoPlayer(hold ?? ""));
+        options.Settings.TryGetValue("fall", out var fall);
+        runtime.AddSystem(FramePhase.Input, new AutoPlayer(hold ?? "", int.TryParse(fall, out int n) ? n : 1));
         runtime.AddSystem(FramePhase.Input, Pointer.Instance);
     }
 
@@ -184,11 +194,24 @@ public sealed class AutoPlayer : IFrameSystem
             "flight" => CountBroken(lobby) >= 2,
             "giant" => lobby.Boss is { FightStarted: true } && lobby.PlayerController is { IsGianting: false },
             "pumpkins" => PumpkinsBurst() >= 2,
+            "fall" => Fallen() >= 0.2f,
             _ => false,
         };
         if (!now) return;
         held = true;
         Time.TimeScale = 0f;
+    }
+
+    /// <summary>Seconds since the enemy awaited fell, or less than 0 before.</summary>
+    private float Fallen()
+    {
+        if (fallenFor >= 0f) return fallenFor += Time.DeltaTime;
+        enemies.Clear();
+        EngineRuntime.Current?.Scenes.FindObjectsOfType(enemies, includeInactive: true);
+        int dead = 0;
+        for (int i = 0; i < enemies.Count; i++) if (enemies[i].IsDead) dead++;
+        if (dead >= fall) fallenFor = 0f;
+        return fallenFor;
     }
 
     private readonly List<ThreePumpkin> pumpkins = new();

@@ -108,6 +108,72 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_kinematic_body_crossing_a_long_row_of_triggers_enters_and_leaves_each_once_in_turn()
+    {
+        using var f = new PhysicsFixture();
+        // A wide shell along the whole row under it (the body stays in it) and forty narrow
+        // triggers above, each reaching down into the body's path.
+        var shell = PhysicsFixture.Box("shell", 60, -1.1f, 200, 2);
+        shell.IsTrigger = true;
+        var inShell = shell.GameObject.AddComponent<TriggerCounter>();
+        var row = new List<TriggerCounter>();
+        for (int i = 0; i < 40; i++)
+        {
+            var t = PhysicsFixture.Box("tower" + i, 3f * i, 2.2f, 1, 4);
+            t.IsTrigger = true;
+            row.Add(t.GameObject.AddComponent<TriggerCounter>());
+        }
+        var boss = new GameObject("boss") { Layer = "Ragdoll" };
+        var rb = boss.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        boss.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        for (int step = 0; step < 520; step++)
+        {
+            boss.Transform.Position = new Vector3(-3f + step * 0.25f, 0, 0);
+            f.Engine.Frames(1);
+            float x = boss.Transform.Position.X;
+            for (int i = 0; i < row.Count; i++)
+            {
+                // Passed towers have been left, the ones ahead not yet met.
+                if (3f * i + 1f < x - 0.5f) Assert.True(row[i].Enters == 1 && row[i].Exits == 1, $"tower {i} at x {x}: {row[i].Enters}/{row[i].Exits}");
+                if (3f * i - 1f > x + 0.5f) Assert.Equal(0, row[i].Enters);
+            }
+        }
+        Assert.Equal(1, inShell.Enters);
+        Assert.Equal(0, inShell.Exits);
+        Assert.Same(boss, inShell.LastOther!.GameObject);
+    }
+
+    /// <summary>A collider switched off leaves the physics and, switched on again, takes part as
+    /// before with the shape it had, making nothing new: on a body's own (a crate) and on the
+    /// hidden body of a bodiless one (the ground).</summary>
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("ground")]
+    public void A_collider_switched_off_and_on_again_takes_part_as_before_without_a_new_shape(string which)
+    {
+        using var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("ground", 0, -0.5f, 20, 1);
+        var crate = PhysicsFixture.Box("crate", 0, 3, 1, 1);
+        var rb = crate.GameObject.AddComponent<Rigidbody2D>();
+        f.Seconds(1.5f);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        var toggled = which == "crate" ? crate : ground;
+        toggled.Enabled = false;
+        f.Seconds(0.5f);
+        Assert.True(rb.Position.Y < -0.5f, $"the crate did not fall through ({rb.Position.Y})");
+        rb.Teleport(new Vector2(0, 3), 0);
+        rb.Velocity = Vector2.Zero;
+        f.Seconds(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        toggled.Enabled = true;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Seconds(1.5f);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_do_not_touch()
     {
         using var f = new PhysicsFixture();

@@ -92,6 +92,67 @@ public sealed class SteadyFrameAllocationTests
         if (state == "flight") Assert.False(LobbyManager.instance!.Boss!.IsStop, "the flight ended in the counted frames");
     }
 
+    /// <summary>
+    /// A kill in the middle of a level, past the level's first: from the blow, through the fallen
+    /// enemy's flight and landing, until it has faded out and its limbs are back in the level's
+    /// pool, nothing is allocated. Every frame is drawn, as a window draws it.
+    /// </summary>
+    [Fact]
+    public void A_fallen_enemy_flies_lands_fades_and_is_put_away_without_allocating()
+    {
+        using var game = new LoopGame(null, null, "ads.appOpen=false");
+        var h = game.Harness;
+        game.StartAtLevel(3);
+        game.PlayFromLobby();
+        var moves = game.WinningMoves();
+        Enemy? EnemyOn(Floor floor) => floor.interactables.Count > 0 ? floor.interactables[0].interactable as Enemy : null;
+        int first = moves.FindIndex(m => EnemyOn(m.Floor) != null);
+        int second = moves.FindIndex(first + 1, m => EnemyOn(m.Floor) != null);
+        Assert.True(first >= 0 && second > first, "the level has no two fights");
+        var warmed = EnemyOn(moves[first].Floor)!;
+        var enemy = EnemyOn(moves[second].Floor)!;
+        for (int i = 0; i <= first; i++) game.PlayMove(moves[i].Floor);
+        Assert.True(h.RunUntil(() => warmed.IsDead && !warmed.GameObject.ActiveSelf, 15f), "the first enemy was never put away");
+        for (int i = first + 1; i < second; i++) game.PlayMove(moves[i].Floor);
+
+        var hero = LobbyManager.instance!.PlayerController!;
+        game.DropHeroOn(hero, moves[second].Floor);
+        // Drawn every frame from here: frames the harness ran unseen leave labels to lay out
+        // on the first one drawn.
+        var allocating = new List<string>();
+        long total = 0;
+        for (int i = 0; i < 600 && !enemy.IsDead; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            RecordedFrame(h);
+            long blow = GC.GetAllocatedBytesForCurrentThread() - b0;
+            // Only the frame of the blow itself is counted from the fight.
+            if (enemy.IsDead && blow > 0) allocating.Add($"the blow: {blow} B");
+            if (enemy.IsDead) total += blow;
+        }
+        Assert.True(enemy.IsDead, "the enemy never fell");
+        int frames = 0;
+        while (enemy.GameObject.ActiveSelf && frames < 60 * 12)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            RecordedFrame(h);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocating.Add($"frame {frames}: {bytes} B");
+            frames++;
+        }
+        Assert.False(enemy.GameObject.ActiveSelf, "the enemy was never put away");
+        Assert.True(enemy.RagdollTrigger!.GetLimbRigidbodies().Count == 0, "the limbs stayed with the enemy");
+        Assert.True(total == 0, $"{total} bytes in {frames} frames after the blow ({string.Join(", ", allocating)}) ");
+    }
+
+    private static void RecordedFrame(GameHarness h)
+    {
+        h.Host.Frame(GameHost.HeadlessStep);
+        h.Clock.Advance(Step);
+        h.Host.Record();
+    }
+
     /// <summary>Clears the boss level's tower and waits until the giant's combo has sent the boss flying.</summary>
     private static void KnockTheBossAway(GameHarness h)
     {

@@ -88,7 +88,7 @@ public sealed class RagdollTriggerTests : IDisposable
         Assert.True(torso.Position.X > 1f);
         Seconds(8f);
         Assert.True(t.ragdoll!.IsResting());
-        Assert.True(t.ragdoll.LowestPoint() > -0.1f);
+        Assert.True(t.ragdoll.LowestPoint() > -0.1f, $"lowest {t.ragdoll.LowestPoint()}");
     }
 
     [Fact]
