@@ -66,6 +66,8 @@ internal sealed unsafe class OutlineField
         internal (int X, int Y, int W, int H)[] Glyphs = [];
         internal int Spread;
 
+        internal bool Readable => atlas.Data != null;
+
         internal byte Coverage(int glyph, int x, int y)
         {
             var g = Glyphs[glyph];
@@ -82,8 +84,31 @@ internal sealed unsafe class OutlineField
             return total - level0 >= bytes ? (byte*)atlas.Data + level0 : null;
         }
 
-        /// <summary>From here on the atlas is freed with the source (call when the face no longer needs it).</summary>
-        public void TakeOwnership() => owned = true;
+        /// <summary>From here on the atlas is freed with the source (call when the face no longer
+        /// needs it); it may have been swapped for the same glyphs in another layout since.</summary>
+        public void TakeOwnership(Image final)
+        {
+            if (!Layout(final.Format, out bpp, out alphaAt) || final.Data == null)
+            {
+                // Nothing to read coverage from: the build refuses it and outlines stay stamped.
+                UnloadImage(final);
+                atlas = default;
+                return;
+            }
+            atlas = final;
+            owned = true;
+        }
+
+        private static bool Layout(PixelFormat format, out int bpp, out int alphaAt)
+        {
+            switch (format)
+            {
+                case PixelFormat.UncompressedGrayAlpha: bpp = 2; alphaAt = 1; return true;
+                case PixelFormat.UncompressedR8G8B8A8: bpp = 4; alphaAt = 3; return true;
+                case PixelFormat.UncompressedGrayscale: bpp = 1; alphaAt = 0; return true;
+                default: bpp = alphaAt = 0; return false;
+            }
+        }
 
         public void Dispose()
         {
@@ -96,15 +121,7 @@ internal sealed unsafe class OutlineField
         /// its format holds no coverage.</summary>
         public static Source? Capture(Font font, Image atlas)
         {
-            int bpp, alphaAt;
-            switch (atlas.Format)
-            {
-                case PixelFormat.UncompressedGrayAlpha: bpp = 2; alphaAt = 1; break;
-                case PixelFormat.UncompressedR8G8B8A8: bpp = 4; alphaAt = 3; break;
-                case PixelFormat.UncompressedGrayscale: bpp = 1; alphaAt = 0; break;
-                default: return null;
-            }
-            if (atlas.Data == null || font.GlyphCount <= 0) return null;
+            if (!Layout(atlas.Format, out int bpp, out int alphaAt) || atlas.Data == null || font.GlyphCount <= 0) return null;
             int w = atlas.Width, h = atlas.Height;
             var glyphs = new (int X, int Y, int W, int H)[font.GlyphCount];
             for (int i = 0; i < glyphs.Length; i++)
@@ -122,6 +139,7 @@ internal sealed unsafe class OutlineField
     /// <summary>Lays the grown glyph boxes out in rows and fills each with its distances.</summary>
     public static OutlineField Build(Source source)
     {
+        if (!source.Readable) throw new InvalidOperationException("the atlas is gone");
         int n = source.Glyphs.Length, spread = source.Spread;
         var sizes = new (int W, int H)[n];
         long area = 0;

@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using Quarzel.Engine;
 using Raylib_cs;
@@ -98,19 +99,20 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
-    /// context, after the window opened). Safe to call twice.</summary>
-    public void Upload()
+    /// context, after the window opened). Safe to call twice. Without <paramref name="coverageTextures"/>
+    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory).</summary>
+    public void Upload(bool coverageTextures = true)
     {
         if (uploaded) return;
         uploaded = true;
         var sources = outlineSources;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, sources?.Latin);
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, sources?.Cjk);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, sources?.Cjk);
         else cjk = latin;
         // Started only now that the window is open: the work keeps out of the way of the
         // window opening, and the atlases it reads are no longer needed for anything else.
@@ -195,11 +197,22 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
     internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
 
-    private static void UploadAtlas(ref Font font, ref Image atlas, OutlineField.Source? outlines)
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, OutlineField.Source? outlines)
     {
-        font.Texture = LoadTextureFromImage(atlas);
-        // The outline work reads the atlas where it is and frees it when done.
-        if (outlines != null) outlines.TakeOwnership();
+        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
+        else
+        {
+            font.Texture = coverageTexture ? LoadTextureFromImage(atlas) : default;
+            if (!coverageTexture || !CoverageSwizzle.Apply(font.Texture.Id))
+            {
+                // Without the swizzle the texture goes up as white with the coverage as alpha.
+                if (font.Texture.Id != 0) UnloadTexture(font.Texture);
+                atlas = WhiteWithCoverage(atlas);
+                font.Texture = LoadTextureFromImage(atlas);
+            }
+        }
+        // The outline work reads the atlas where it is (whichever layout it ended in) and frees it when done.
+        if (outlines != null) outlines.TakeOwnership(atlas);
         else UnloadImage(atlas);
         atlas = default;
         // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
@@ -260,18 +273,31 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} is missing");
             return false;
         }
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var cps = codepoints.ToArray();
+        GlyphInfo* glyphs;
+        // The face is mapped, not read: only the pages of the glyphs asked for are touched, and
+        // none of it lingers on the managed heap afterwards (the CJK face alone is 4 MB).
+        try
+        {
+            using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            byte* bytes = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref bytes);
+            try
+            {
+                long length = new FileInfo(path).Length;
+                fixed (int* points = cps)
+                    glyphs = length is > 0 and < int.MaxValue
+                        ? LoadFontData(bytes + view.PointerOffset, (int)length, AtlasSize, points, cps.Length, FontType.Default)
+                        : null;
+            }
+            finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"Font {path} could not be read: {e.Message}");
             return false;
         }
-        var cps = codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* points = cps)
-            glyphs = LoadFontData(file, data.Length, AtlasSize, points, cps.Length, FontType.Default);
         if (glyphs == null)
         {
             Log.Warning($"Font {path} could not be loaded");
@@ -294,9 +320,47 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
+        atlas = CoverageOnly(atlas);
         if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
         atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
+    }
+
+    /// <summary>
+    /// raylib lays glyphs out as white with the coverage in alpha, two bytes a texel; the white
+    /// is the same everywhere, so the atlas keeps only the coverage, one byte a texel, and the
+    /// texture reads it back as (1, 1, 1, coverage). Half the memory for the atlas, its mip
+    /// levels and the texture the GL driver keeps (under software GL that is process memory).
+    /// </summary>
+    internal static Image CoverageOnly(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
+        long texels = (long)atlas.Width * atlas.Height;
+        var coverage = (byte*)MemAlloc((uint)texels);
+        if (coverage == null) return atlas;
+        var src = (byte*)atlas.Data;
+        for (long i = 0; i < texels; i++) coverage[i] = src[2 * i + 1];
+        var result = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        UnloadImage(atlas);
+        return result;
+    }
+
+    /// <summary>The two-byte layout back from a coverage atlas, every mip level included.</summary>
+    internal static Image WhiteWithCoverage(Image atlas)
+    {
+        long texels = 0;
+        for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            texels += (long)w * h;
+        var pairs = (byte*)MemAlloc((uint)(2 * texels));
+        var src = (byte*)atlas.Data;
+        for (long i = 0; i < texels; i++)
+        {
+            pairs[2 * i] = 255;
+            pairs[2 * i + 1] = src[i];
+        }
+        var result = new Image { Data = pairs, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+        UnloadImage(atlas);
+        return result;
     }
 
     /// <summary>raylib's padding around each glyph in its atlases.</summary>
@@ -313,6 +377,7 @@ public sealed unsafe class RaylibFonts : IDisposable
         const int patch = 8, margin = 4, cell = patch + 2 * margin;
         int bpp = atlas.Format switch
         {
+            PixelFormat.UncompressedGrayscale => 1,
             PixelFormat.UncompressedGrayAlpha => 2,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
