@@ -159,7 +159,7 @@ public sealed unsafe partial class DrawListExecutor
         else
         {
             // A window that still shows the last frame needs only its dirty rectangles painted.
-            if (!windowHolds) Restore(kept, width, height);
+            if (!windowHolds) Restore(kept, window, height);
             if (change == FrameChange.None)
             {
                 // Pictures on show stay loaded though nothing drew them this frame.
@@ -178,7 +178,7 @@ public sealed unsafe partial class DrawListExecutor
                     if (underValid)
                     {
                         // What lies under the first changed command is as it was: copied, not redrawn.
-                        Restore(under, width, height);
+                        Restore(under, dirty, height);
                         RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
                     }
                     else
@@ -247,12 +247,14 @@ public sealed unsafe partial class DrawListExecutor
         }
     }
 
-    /// <summary>Copies a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
-    private static void Restore(Texture2D texture, int width, int height)
+    /// <summary>Copies a rectangle of a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
+    private static void Restore(Texture2D texture, PixelRect r, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        // Only the rectangle's own texels: a window-sized quad under a scissor still costs the
+        // software rasteriser most of a whole copy. The texture's rows run bottom up.
+        DrawTextureRec(texture, new Rectangle(r.X0, height - r.Y1, r.Width, -r.Height), new Vector2(r.X0, r.Y0), RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
