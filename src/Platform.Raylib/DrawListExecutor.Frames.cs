@@ -159,7 +159,7 @@ public sealed unsafe partial class DrawListExecutor
         else
         {
             // A window that still shows the last frame needs only its dirty rectangles painted.
-            if (!windowHolds) Restore(kept, window, height);
+            if (!windowHolds) Restore(kept, new ReadOnlySpan<PixelRect>(in window), height);
             if (change == FrameChange.None)
             {
                 // Pictures on show stay loaded though nothing drew them this frame.
@@ -168,6 +168,9 @@ public sealed unsafe partial class DrawListExecutor
             }
             else
             {
+                // What lies under the first changed command is as it was: copied, not redrawn, all
+                // rectangles in one go (they never overlap).
+                if (underValid) Restore(under, frameDiff.Dirty, height);
                 foreach (var dirty in frameDiff.Dirty)
                 {
                     // The scissor holds back the clear as well as the shapes: the rectangle is
@@ -175,12 +178,7 @@ public sealed unsafe partial class DrawListExecutor
                     scissorBase = dirty;
                     hasScissorBase = true;
                     ApplyClip();
-                    if (underValid)
-                    {
-                        // What lies under the first changed command is as it was: copied, not redrawn.
-                        Restore(under, dirty, height);
-                        RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
-                    }
+                    if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
                     else
                     {
                         Background(box, bar, clear);
@@ -247,14 +245,15 @@ public sealed unsafe partial class DrawListExecutor
         }
     }
 
-    /// <summary>Copies a rectangle of a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
-    private static void Restore(Texture2D texture, PixelRect r, int height)
+    /// <summary>Copies rectangles of a kept picture into the window as they are, alpha and all.</summary>
+    private static void Restore(Texture2D texture, ReadOnlySpan<PixelRect> rects, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Only the rectangle's own texels: a window-sized quad under a scissor still costs the
+        // Only the rectangles' own texels: a window-sized quad under a scissor still costs the
         // software rasteriser most of a whole copy. The texture's rows run bottom up.
-        DrawTextureRec(texture, new Rectangle(r.X0, height - r.Y1, r.Width, -r.Height), new Vector2(r.X0, r.Y0), RColor.White);
+        foreach (var r in rects)
+            DrawTextureRec(texture, new Rectangle(r.X0, height - r.Y1, r.Width, -r.Height), new Vector2(r.X0, r.Y0), RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
