@@ -93,6 +93,50 @@ public sealed class FrameDiffTests
         Assert.True(d.DirtyShare < 0.05f, $"{d.DirtyShare} of the window for two small changes");
     }
 
+    [Fact]
+    public void Dirty_rectangles_never_overlap_however_many_things_change()
+    {
+        // The window copies the still picture under every dirty rectangle before it repaints
+        // any of them: one that overlapped another would be wiped by the other's copy. Forty
+        // circles of mixed sizes, close enough to touch, all move: far more than the set holds.
+        var random = new Random(3);
+        var places = Enumerable.Range(0, 40).Select(_ => (At: new Vector2(random.Next(60, 1020), random.Next(60, 900)), R: random.Next(8, 60))).ToArray();
+        void Record(DrawList list, float shift)
+        {
+            list.Clear();
+            list.Rect(Vector2.Zero, new Vector2(1080, 1920), Color.Hex("#8FD3FF"));
+            foreach (var (at, r) in places) list.Circle(at + new Vector2(shift, shift * 0.5f), r, Color.Hex("#FF4040"));
+        }
+        var diff = new FrameDiff(new EstimatingTextMeasurer());
+        var list = new DrawList();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Record(list, frame * 7);
+            list.Commands.CopyTo(diff.Begin(list.Count));
+            var change = diff.Compare(Box, W, H);
+            if (frame == 0) continue;
+            Assert.Equal(FrameChange.Partial, change);
+            var dirty = diff.Dirty.ToArray();
+            for (int i = 0; i < dirty.Length; i++)
+                for (int j = i + 1; j < dirty.Length; j++)
+                    Assert.False(dirty[i].Intersects(dirty[j]), $"frame {frame}: {dirty[i]} overlaps {dirty[j]}");
+            // And they still cover every circle where it is now.
+            for (int c = 1; c < diff.Bounds.Length; c++)
+            {
+                var box = diff.Bounds[c];
+                Assert.True(dirty.Any(r => r.Contains(box)) || CoveredPixelByPixel(dirty, box), $"frame {frame}: {box} is not repainted");
+            }
+        }
+    }
+
+    private static bool CoveredPixelByPixel(PixelRect[] rects, PixelRect box)
+    {
+        for (int y = box.Y0; y < box.Y1; y++)
+            for (int x = box.X0; x < box.X1; x++)
+                if (!rects.Any(r => x >= r.X0 && x < r.X1 && y >= r.Y0 && y < r.Y1)) return false;
+        return true;
+    }
+
     // The scene's commands in order: 0 backdrop, 1 badge, 2 hero, 3 caption, 4 picture,
     // 5 clip, 6-11 the list's cards, 12 end of clip.
     public static TheoryData<string, Scene, int[]> Changes => new()
