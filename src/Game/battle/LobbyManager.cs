@@ -213,7 +213,12 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         // they start at.
         if (DisplayLevel >= 4 && GameplayType != GameplayType.BONUS)
             for (int i = 0; i < listBuffTemplates.Count; i++) SimplePool.Prewarm(listBuffTemplates[i], 1);
-        PlayerController?.PrewarmEffects(PrewarmedEffects);
+        if (PlayerController != null)
+        {
+            PlayerController.PrewarmEffects(PrewarmedEffects);
+            // Landing dust is parented to the hero while it plays.
+            PlayerController.Transform.ReserveChildren(PrewarmedEffects);
+        }
         for (int t = 0; t < listTower.Count; t++)
         {
             var floors = listTower[t].listFloors;
@@ -245,6 +250,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             obj.SetActive(false);
             stockedPlayerFloors.Add(obj);
         }
+        CurrentTowerPlayer?.Reserve(floors);
     }
 
     /// <summary>A hero floor built while the level loaded (switched off, under the level), or
