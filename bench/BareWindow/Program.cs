@@ -38,7 +38,6 @@ internal static class Program
             Console.WriteLine($"frame-median {times[frames / 2]:F3}");
         }
         Console.WriteLine($"peak-kb {PeakKilobytes()}");
-        File.Copy("/proc/self/smaps", "/tmp/h18perf/smaps-bare.txt", true);
         CloseWindow();
         return 0;
     }

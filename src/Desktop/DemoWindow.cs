@@ -25,6 +25,7 @@ internal static class DemoWindow
             FontsDirectory = Assets.PathOf("fonts"),
         };
         windowOptions.CaptionFolders.Add(Assets.Root);
+        windowOptions.CoverageGlyphTextures = !options.Settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
         configure?.Invoke(windowOptions);
         using var window = new RaylibWindow(windowOptions);
         options.MemoryStore = true;

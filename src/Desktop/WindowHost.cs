@@ -8,6 +8,7 @@ internal static class WindowHost
 {
     public static int Run(GameOptions options)
     {
+        NativeHeap.Settle();
         var windowOptions = new WindowOptions
         {
             Frames = options.Frames,
@@ -15,6 +16,7 @@ internal static class WindowHost
             FontsDirectory = Assets.PathOf("fonts"),
         };
         windowOptions.CaptionFolders.Add(Assets.Root);
+        windowOptions.CoverageGlyphTextures = !options.Settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
         // A benchmark measures the frame's own cost, not the wait for the next sixtieth.
         if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
             windowOptions.TargetFps = target;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarzel.Engine;
 using Quarzel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,7 +11,7 @@ namespace Quarzel.Platform.Raylib;
 /// Runs a frame's draw commands in raylib, scaled from the reference canvas into the
 /// letter-boxed viewport. Commands run by (Layer, Order), ties in recording order.
 /// </summary>
-public sealed unsafe class DrawListExecutor : IDisposable
+public sealed unsafe partial class DrawListExecutor : IDisposable
 {
     private readonly RaylibFonts fonts;
     private SortKey[] keys = new SortKey[2048];
@@ -21,26 +20,11 @@ public sealed unsafe class DrawListExecutor : IDisposable
     private readonly PictureTextures pictures = new();
     private static readonly Vector2[] OutlineDirections8 = Directions(8);
     private static readonly Vector2[] OutlineDirections16 = Directions(16);
-    // rlgl's quads mode (GL_QUADS), the one raylib's shapes draw in.
-    private const int QuadsMode = 0x0007;
-    private readonly Texture2D shapesTexture;
-    private readonly float shapesU0, shapesV0, shapesU1, shapesV1;
-
-    private readonly FrameDiff frameDiff;
-    // The last composed frame, rows bottom up as GL reads the window.
-    private Texture2D kept;
-    private bool hasKept, keptValid, lastDiffFull;
-    // The picture of the commands under the first one that changes, while that stands still.
-    private Texture2D under;
-    private bool underValid;
-    private int underCount, underCandidate = int.MaxValue, underStable;
-    // How many frames the commands at the bottom must stand still before they are kept, and
-    // how many there must be to be worth it.
-    private const int UnderAfterFrames = 30, MinUnder = 8;
-    private RColor cachedBar, cachedClear;
-    // While a dirty rectangle is repainted every scissor stays inside it.
-    private PixelRect scissorBase;
-    private bool hasScissorBase;
+    // Screen pixels: the width of the outline's soft edge, and how far its middle sits past the
+    // given width. Matched to the stamped outlines side by side (their edge is the mipmapped
+    // glyph's, about a pixel and a half wide, and overlapping stamps push it out a little).
+    private const float OutlineRamp = 1.5f;
+    private const float OutlineGrowth = 0.1f;
 
     public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false)
     {
@@ -51,335 +35,26 @@ public sealed unsafe class DrawListExecutor : IDisposable
         // read of the mipmapped atlas: the lobby frame took a quarter longer than with raylib's
         // own white texel, and the batch breaks cost nothing measurable. Off unless asked for.
         if (shapesFromFontAtlas && fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
-        shapesTexture = GetShapesTexture();
-        var patch = GetShapesTextureRectangle();
-        float tw = Math.Max(1, shapesTexture.Width), th = Math.Max(1, shapesTexture.Height);
-        shapesU0 = patch.X / tw;
-        shapesV0 = patch.Y / th;
-        shapesU1 = (patch.X + patch.Width) / tw;
-        shapesV1 = (patch.Y + patch.Height) / th;
     }
 
     /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>
     public int LastCount { get; private set; }
 
-    /// <summary>Keep the composed frame and repaint only what changed (see <see cref="DrawFrame"/>);
-    /// off, every command is drawn every frame straight into the window.</summary>
-    public bool CacheFrames { get; set; } = true;
+    /// <summary>Outlined texts drawn in the last frame (a kept frame draws none), and the passes
+    /// over their glyphs that took (two each from the outline fields, more while they are being
+    /// built or when a caption's outline is wider than the fields reach).</summary>
+    public int LastOutlinedTexts { get; private set; }
+    public int LastOutlinedTextPasses { get; private set; }
+    private int outlinedTexts, outlinedTextPasses;
+    private bool outlinesReady;
 
-    /// <summary>What the last <see cref="DrawFrame"/> drew: nothing new, the dirty rectangles
-    /// or everything (for figures and tests).</summary>
-    public FrameChange LastChange { get; private set; } = FrameChange.Full;
+    /// <summary>Stamps outlines even once the fields are there, to hold the two side by side.</summary>
+    public bool StampOutlines { get; set; }
 
-    /// <summary>Frames drawn so far by what they had to draw, indexed by <see cref="FrameChange"/>.</summary>
-    public int[] FramesBy { get; } = new int[3];
-
-    /// <summary>The share of the window the last frame repainted (1 for a full frame).</summary>
-    public float LastDirtyShare { get; private set; } = 1;
-
-    /// <summary>
-    /// Draws a frame into the window: the bars' colour, the canvas's clear colour inside the
-    /// letter-box, then the commands. Under software GL every command costs, and a menu frame
-    /// mostly differs from the one before only where something moves, so the composed frame is
-    /// kept in a texture of the window's size. An unchanged frame is one copy of it into the
-    /// window. A changed one is that copy, then the dirty rectangles painted over it under a
-    /// scissor, from the background up, with every command whose box reaches them, in order;
-    /// the repainted rectangles are copied back into the texture. A frame that changed shape or
-    /// too much is drawn whole and copied back whole. Everything is drawn into the window itself,
-    /// so a pixel comes out the same whichever way its frame was drawn. A scene that changes
-    /// wholesale frame after frame (a level scrolling by) skips the copies.
-    /// </summary>
-    public void DrawFrame(DrawList list, Letterbox box, EColor barColor, int width, int height)
+    private void PublishTextCounts()
     {
-        var bar = ToRaylib(barColor);
-        var clear = ToRaylib(list.ClearColor);
-        if (!CacheFrames || !EnsureKept(width, height))
-        {
-            DrawUncached(list, box, bar, clear);
-            return;
-        }
-        var commands = list.Commands;
-        LastCount = commands.Length;
-        var frame = frameDiff.Begin(commands.Length);
-        if (IsSorted(commands)) commands.CopyTo(frame);
-        else
-        {
-            SortKeys(commands);
-            for (int i = 0; i < commands.Length; i++) frame[i] = commands[keys[i].Index];
-        }
-        var change = frameDiff.Compare(box, width, height);
-        if (!SameColor(bar, cachedBar) || !SameColor(clear, cachedClear)) change = FrameChange.Full;
-        cachedBar = bar;
-        cachedClear = clear;
-        bool wholesale = change == FrameChange.Full && lastDiffFull;
-        lastDiffFull = change == FrameChange.Full;
-        if (!keptValid) change = FrameChange.Full;
-        LastChange = change;
-        FramesBy[(int)change]++;
-        LastDirtyShare = change == FrameChange.Full ? 1 : frameDiff.DirtyShare;
-        var drawn = frameDiff.Commands;
-        var bounds = frameDiff.Bounds;
-        var window = new PixelRect(0, 0, width, height);
-        TrackUnder(change);
-        if (change == FrameChange.Partial && !underValid && underStable >= UnderAfterFrames)
-        {
-            // The same commands at the bottom have stood for a while under the changing ones:
-            // this frame is drawn whole, and the picture of those alone is kept on the way.
-            int split = frameDiff.UnclippedAtOrBefore(underCandidate);
-            underStable = 0;
-            if (split >= MinUnder)
-            {
-                Background(box, bar, clear);
-                RunWithin(drawn, bounds, box, window, 0, split);
-                CopyWindowInto(under, window, height);
-                RunWithin(drawn, bounds, box, window, split, drawn.Length);
-                CopyWindowInto(kept, window, height);
-                underCount = split;
-                underValid = true;
-                pictures.EndFrame();
-                return;
-            }
-        }
-        if (change == FrameChange.Full)
-        {
-            Background(box, bar, clear);
-            RunWithin(drawn, bounds, box, window, 0, drawn.Length);
-            if (!wholesale) CopyWindowInto(kept, window, height);
-            keptValid = !wholesale;
-        }
-        else
-        {
-            Restore(kept, width, height);
-            if (change == FrameChange.None)
-            {
-                // Pictures on show stay loaded though nothing drew them this frame.
-                for (int i = 0; i < drawn.Length; i++)
-                    if (drawn[i].Picture is { } picture) pictures.Keep(picture);
-            }
-            else
-            {
-                foreach (var dirty in frameDiff.Dirty)
-                {
-                    // The scissor holds back the clear as well as the shapes: the rectangle is
-                    // painted from the background up exactly as the whole frame would be.
-                    scissorBase = dirty;
-                    hasScissorBase = true;
-                    ApplyClip();
-                    if (underValid)
-                    {
-                        // What lies under the first changed command is as it was: copied, not redrawn.
-                        Restore(under, width, height);
-                        RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
-                    }
-                    else
-                    {
-                        Background(box, bar, clear);
-                        RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
-                    }
-                }
-                hasScissorBase = false;
-                EndScissorMode();
-                foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
-            }
-        }
-        pictures.EndFrame();
-    }
-
-    /// <summary>The frame drawn straight into the window, every command, as without the cache
-    /// (the reference the kept frame is checked against).</summary>
-    public void DrawUncached(DrawList list, Letterbox box, EColor barColor) =>
-        DrawUncached(list, box, ToRaylib(barColor), ToRaylib(list.ClearColor));
-
-    private void DrawUncached(DrawList list, Letterbox box, RColor bar, RColor clear)
-    {
-        Background(box, bar, clear);
-        Execute(list, box);
-        LastChange = FrameChange.Full;
-        LastDirtyShare = 1;
-        // Whatever the window shows from now on, the kept frame no longer matches it.
-        keptValid = false;
-    }
-
-    private static void Background(Letterbox box, RColor bar, RColor clear)
-    {
-        ClearBackground(bar);
-        DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), clear);
-    }
-
-    /// <summary>
-    /// Follows which commands at the bottom of the list stand still while others change: once
-    /// the first changed command has stayed at or above one place for a while, the picture of
-    /// everything under it (a menu's sky, hills and ground) is kept too, and a dirty rectangle
-    /// starts from a copy of it instead of drawing those commands again.
-    /// </summary>
-    private void TrackUnder(FrameChange change)
-    {
-        if (change == FrameChange.Full)
-        {
-            underValid = false;
-            underCandidate = int.MaxValue;
-            underStable = 0;
-        }
-        else if (change == FrameChange.Partial)
-        {
-            int first = frameDiff.FirstChanged;
-            if (underValid && first >= underCount) return;
-            if (underValid)
-            {
-                underValid = false;
-                underCandidate = int.MaxValue;
-                underStable = 0;
-            }
-            underCandidate = Math.Min(underCandidate, first);
-            underStable++;
-        }
-    }
-
-    /// <summary>Copies a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
-    private static void Restore(Texture2D texture, int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Runs the commands from start to end whose boxes reach the area, in order, clips
-    /// included; a command whose box is empty is off screen or clipped away and draws nothing.</summary>
-    private void RunWithin(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, Letterbox box, PixelRect area, int start, int end)
-    {
-        clipDepth = 0;
-        for (int i = 0; i < start; i++)
-            if (commands[i].Picture is { } picture) pictures.Keep(picture);
-        for (int i = start; i < end; i++)
-        {
-            ref readonly var c = ref commands[i];
-            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(in c, box);
-            else if (c.Picture is { } picture) pictures.Keep(picture);
-        }
-        if (clipDepth > 0)
-        {
-            clipDepth = 0;
-            ApplyClip();
-        }
-    }
-
-    /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
-    private void CopyWindowInto(Texture2D texture, PixelRect r, int height)
-    {
-        r = r.Intersect(new PixelRect(0, 0, texture.Width, texture.Height));
-        if (r.IsEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        // GL counts window rows from the bottom; the texture keeps them that way.
-        int y = height - r.Y1;
-        if (softwareGl)
-        {
-            // A software rasteriser reads back once the frame is drawn, and the upload then waits
-            // on nothing; its texture-to-texture copy would wait on the frame twice.
-            fixed (byte* p = keptPixels)
-            {
-                readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
-                UpdateTextureRec(texture, new Rectangle(r.X0, y, r.Width, r.Height), p);
-            }
-            return;
-        }
-        // A GPU copies inside its own memory without stalling.
-        Rlgl.EnableTexture(texture.Id);
-        copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
-        Rlgl.DisableTexture();
-    }
-
-    private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-
-    private const uint GlTexture2D = 0x0DE1;
-    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage2D;
-    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
-    private static delegate* unmanaged<uint, byte*> getString;
-    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlRenderer = 0x1F01;
-    private static bool softwareGl;
-    private byte[] keptPixels = Array.Empty<byte>();
-    private static bool glResolved, glAvailable;
-
-    /// <summary>The GL 1.1 calls that copy window pixels into a texture, which raylib does not
-    /// wrap, and whether the renderer is a software one.</summary>
-    private static bool ResolveGl()
-    {
-        if (glResolved) return glAvailable;
-        glResolved = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var copy)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glReadPixels", out var read)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glGetString", out var text)) continue;
-            copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
-            readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)read;
-            getString = (delegate* unmanaged<uint, byte*>)text;
-            glAvailable = true;
-            break;
-        }
-        if (!glAvailable)
-        {
-            Log.Warning("No GL library to copy window pixels with; every frame is drawn in full");
-            return false;
-        }
-        byte* rendererName = getString(GlRenderer);
-        string renderer = rendererName == null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)rendererName) ?? "";
-        softwareGl = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
-        return glAvailable;
-    }
-
-    /// <summary>The kept frame's texture, made or remade at the window's size; false when there
-    /// is none to be had (a minimised window, no GL entry to copy with, multisampling, which
-    /// the window's pixels cannot be copied out of).</summary>
-    private bool EnsureKept(int width, int height)
-    {
-        if (width <= 0 || height <= 0 || !ResolveGl()) return false;
-        if (hasKept && kept.Width == width && kept.Height == height) return true;
-        Dispose();
-        keptValid = false;
-        underValid = false;
-        underCandidate = int.MaxValue;
-        underStable = 0;
-        if (!MakeTexture(width, height, out kept)) return false;
-        if (!MakeTexture(width, height, out under))
-        {
-            Rlgl.UnloadTexture(kept.Id);
-            return false;
-        }
-        hasKept = true;
-        if (keptPixels.Length < width * height * 4) keptPixels = new byte[width * height * 4];
-        return true;
-    }
-
-    private static bool MakeTexture(int width, int height, out Texture2D texture)
-    {
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (id == 0) return false;
-        // One texel to a pixel, nothing blended in from its neighbours.
-        SetTextureFilter(texture, TextureFilter.Point);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        return true;
-    }
-
-    /// <summary>Lets the kept frame go (before the window closes).</summary>
-    public void Dispose()
-    {
-        if (hasKept)
-        {
-            Rlgl.UnloadTexture(kept.Id);
-            Rlgl.UnloadTexture(under.Id);
-        }
-        hasKept = false;
-        keptValid = false;
-        underValid = false;
+        LastOutlinedTexts = outlinedTexts;
+        LastOutlinedTextPasses = outlinedTextPasses;
     }
 
     public void Execute(DrawList list, Letterbox box)
@@ -387,6 +62,7 @@ public sealed unsafe class DrawListExecutor : IDisposable
         var commands = list.Commands;
         LastCount = commands.Length;
         clipDepth = 0;
+        outlinedTexts = outlinedTextPasses = 0;
         if (IsSorted(commands))
         {
             for (int i = 0; i < commands.Length; i++) Run(in commands[i], box);
@@ -399,6 +75,7 @@ public sealed unsafe class DrawListExecutor : IDisposable
         if (clipDepth > 0) EndScissorMode();
         clipDepth = 0;
         pictures.EndFrame();
+        PublishTextCounts();
     }
 
     private void SortKeys(ReadOnlySpan<DrawCommand> commands)
@@ -493,37 +170,6 @@ public sealed unsafe class DrawListExecutor : IDisposable
         }
     }
 
-    /// <summary>raylib's DrawLineEx, the same two triangles from the same corners, sent as one
-    /// quad: raylib draws every other shape as quads, and a line sent as triangles between
-    /// them starts another draw call each time (a stick figure alternates lines and circles).</summary>
-    private void DrawLineQuad(Vector2 start, Vector2 end, float thick, RColor color)
-    {
-        var delta = new Vector2(end.X - start.X, end.Y - start.Y);
-        float length = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y);
-        if (!(length > 0) || !(thick > 0)) return;
-        float scale = thick / (2 * length);
-        var radius = new Vector2(-scale * delta.Y, scale * delta.X);
-        // raylib's strip p0 p1 (start) p2 p3 (end) is drawn as (p2 p0 p1) and (p3 p2 p1); the quad
-        // (p2 p0 p1 p3) splits into (p2 p0 p1) and (p2 p1 p3): the same triangles, wound the same.
-        var p0 = new Vector2(start.X - radius.X, start.Y - radius.Y);
-        var p1 = new Vector2(start.X + radius.X, start.Y + radius.Y);
-        var p2 = new Vector2(end.X - radius.X, end.Y - radius.Y);
-        var p3 = new Vector2(end.X + radius.X, end.Y + radius.Y);
-        Rlgl.SetTexture(shapesTexture.Id);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(shapesU0, shapesV0);
-        Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(shapesU0, shapesV1);
-        Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(shapesU1, shapesV1);
-        Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(shapesU1, shapesV0);
-        Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
     /// <summary>raylib fills only counter-clockwise triangles (as seen on screen, y down); the
     /// draw list accepts either winding, so clockwise ones are flipped here.</summary>
     internal static void DrawAnyTriangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
@@ -604,16 +250,41 @@ public sealed unsafe class DrawListExecutor : IDisposable
         }
         if (c.OutlineWidth > 0 && c.Color2.A > 0)
         {
+            outlinedTexts++;
             float o = c.OutlineWidth * box.Scale;
-            var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
             var outline = ToRaylib(c.Color2);
-            for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+            if (DrawOutlineFromField(text, origin, size, c.Align, o, outline)) outlinedTextPasses++;
+            else
+            {
+                // Stamped all round: what the fields replace, kept for while they are being built.
+                var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
+                for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+                outlinedTextPasses += dirs.Length;
+            }
+            outlinedTextPasses++;
         }
         DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color)
+    /// <summary>One pass over the glyphs' grown boxes in the outline fields; false when the fields
+    /// are not there yet or the outline is wider than they reach.</summary>
+    private bool DrawOutlineFromField(string text, Vector2 origin, float size, TextAlign align, float width, RColor color)
+    {
+        var shader = StampOutlines ? null : fonts.Outlines();
+        if (shader == null) return false;
+        float baseSize = fonts.Latin.BaseSize, spread = fonts.FieldSpread;
+        float perAtlasPixel = size / baseSize;
+        float radius = (width + OutlineGrowth) / perAtlasPixel;
+        // The ramp runs half its width past the radius; it must end inside the grown box.
+        if (radius + 0.5f * OutlineRamp / perAtlasPixel + 1f > spread) return false;
+        shader.Begin(spread, radius, perAtlasPixel / OutlineRamp);
+        DrawTextBlock(text, origin, size, align, color, fromField: true);
+        shader.End();
+        return true;
+    }
+
+    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color, bool fromField = false)
     {
         var span = text.AsSpan();
         float y = origin.Y, spacing = RaylibFonts.Spacing(size);
@@ -627,7 +298,8 @@ public sealed unsafe class DrawListExecutor : IDisposable
                 float w = LineWidth(line, size, spacing);
                 x -= align == TextAlign.Center ? w * 0.5f : w;
             }
-            DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
+            if (fromField) DrawLineOutline(line, new Vector2(x, y), size, spacing, color);
+            else DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
             if (nl < 0) break;
             span = span[(nl + 1)..];
             y += size + RaylibFonts.LineGap(size);
@@ -668,6 +340,28 @@ public sealed unsafe class DrawListExecutor : IDisposable
                 var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
                 DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
+    private void DrawLineOutline(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color)
+    {
+        while (line.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf16(line, out var rune, out int used);
+            line = line[used..];
+            int cp = rune.Value;
+            if (!fonts.TryGlyph(cp, out var font, out int index)) { pen.X += size * 0.5f + spacing; continue; }
+            float scale = size / font.BaseSize;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (fonts.FieldOf(font) is { } field && field.TryCell(index, out var cell))
+            {
+                float g = field.Spread;
+                var dst = new Rectangle(pen.X + (glyph.OffsetX - g) * scale, pen.Y + (glyph.OffsetY - g) * scale,
+                    (rec.Width + 2 * g) * scale, (rec.Height + 2 * g) * scale);
+                DrawTexturePro(field.Texture, cell, dst, Vector2.Zero, 0, color);
             }
             pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
         }

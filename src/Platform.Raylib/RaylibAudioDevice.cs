@@ -7,8 +7,13 @@ namespace Quarzel.Platform.Raylib;
 
 /// <summary>
 /// Sound through raylib. Effects are decoded once and played through sound aliases so the same
-/// clip can overlap itself; music streams from its file and is refilled every frame. Without a
-/// sound card (no device, no driver) the device says so once and then quietly plays nothing.
+/// clip can overlap itself; music streams from its file and is refilled every frame. Loading a
+/// clip only finds its file: an effect is decoded, and a track's stream opened, the first time it
+/// plays. raylib converts an effect to the device's format (stereo 32-bit float at its rate,
+/// some nine times the 16-bit mono file), and a session hears only part of the set, so decoding
+/// all of it at start cost tens of megabytes and most of the lobby's start-up on a machine with
+/// sound. One short file decodes in well under a millisecond. Without a sound card (no device,
+/// no driver) the device says so once and then quietly plays nothing.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
@@ -18,6 +23,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private sealed class ClipEntry
     {
         public required AudioClip Clip;
+        public required string File;
+        /// <summary>Decoded (an effect) or opened (a track); a file that fails is not tried again.</summary>
+        public bool Ready, Failed;
         public Music Music;
         public readonly List<Sound> Copies = new();
         public readonly List<int> CopyVoice = new();
@@ -73,38 +81,60 @@ public sealed class RaylibAudioDevice : IAudioDevice
             Log.Warning($"Sound file missing: {path}");
             return new AudioClip(path, kind, 0);
         }
-        var entry = new ClipEntry { Clip = null! };
-        if (kind == AudioClipKind.Music)
+        var entry = new ClipEntry { Clip = null!, File = file };
+        clips.Add(entry);
+        entry.Clip = new AudioClip(path, kind, clips.Count);
+        return entry.Clip;
+    }
+
+    /// <summary>Decodes the effect or opens the track on its first play.</summary>
+    private bool MakeReady(ClipEntry entry)
+    {
+        if (entry.Ready) return true;
+        if (entry.Failed) return false;
+        if (entry.Clip.Kind == AudioClipKind.Music)
         {
-            var music = RL.LoadMusicStream(file);
+            var music = RL.LoadMusicStream(entry.File);
             if (!RL.IsMusicValid(music))
             {
-                Log.Warning($"Music could not be read: {path}");
-                return new AudioClip(path, kind, 0);
+                Log.Warning($"Music could not be read: {entry.Clip.Path}");
+                entry.Failed = true;
+                return false;
             }
             entry.Music = music;
         }
         else
         {
-            var sound = RL.LoadSound(file);
+            var sound = RL.LoadSound(entry.File);
             if (!RL.IsSoundValid(sound))
             {
-                Log.Warning($"Sound could not be read: {path}");
-                return new AudioClip(path, kind, 0);
+                Log.Warning($"Sound could not be read: {entry.Clip.Path}");
+                entry.Failed = true;
+                return false;
             }
             entry.Copies.Add(sound);
             entry.CopyVoice.Add(0);
         }
-        clips.Add(entry);
-        entry.Clip = new AudioClip(path, kind, clips.Count);
-        return entry.Clip;
+        entry.Ready = true;
+        return true;
+    }
+
+    /// <summary>How many clips have been decoded or opened so far (the rest are only known by file).</summary>
+    public int ReadyClips
+    {
+        get
+        {
+            int n = 0;
+            foreach (var entry in clips) if (entry.Ready) n++;
+            return n;
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (disposed || clip.Handle <= 0 || clip.Handle > clips.Count) return 0;
         var entry = clips[clip.Handle - 1];
-        if (entry.Clip != clip) return 0;
+        if (entry.Clip != clip || !MakeReady(entry)) return 0;
 
         var v = spare.Count > 0 ? spare.Pop() : new VoiceEntry();
         v.Id = ++nextVoice;
@@ -222,6 +252,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         for (int i = active.Count - 1; i >= 0; i--) Stop(active[i].Id);
         foreach (var entry in clips)
         {
+            if (!entry.Ready) continue;
             if (entry.Clip.Kind == AudioClipKind.Music) RL.UnloadMusicStream(entry.Music);
             else
             {

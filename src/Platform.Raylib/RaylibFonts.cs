@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using Quarzel.Engine;
 using Raylib_cs;
@@ -22,7 +23,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     public const int AtlasSize = 96;
 
     private readonly HashSet<int> reportedMissing = new();
-    // raylib looks glyphs up by a linear scan; outlined labels draw each glyph many times a frame.
+    // raylib looks glyphs up by a linear scan; an outlined label looks each glyph up twice a frame.
     private readonly Dictionary<int, int> latinIndex = new();
     private readonly Dictionary<int, int> cjkIndex = new();
     private Font latin;
@@ -31,6 +32,15 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
+    // Outline fields: built on another thread from the atlases once those are uploaded, handed
+    // to the GPU by the first outlined caption after they are done. Until then captions stamp
+    // their outlines, which looks the same, so nothing pops.
+    private (OutlineField.Source Latin, OutlineField.Source? Cjk)? outlineSources;
+    private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
+    private OutlineField? latinField;
+    private OutlineField? cjkField;
+    private OutlineShader? outlineShader;
+    private bool outlinesTried;
 
     public bool HasLatin { get; private set; }
     public bool HasCjk { get; private set; }
@@ -65,6 +75,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             latinPath = SystemLatinFallback;
         }
         HasLatin = TryRasterise(latinPath, latinCodepoints, out latin, out latinAtlas, paintShapesTexel: true);
+        var latinSource = HasLatin ? OutlineField.Source.Capture(latin, latinAtlas) : null;
 
         var cjkSet = new SortedSet<int>();
         ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
@@ -80,31 +91,129 @@ public sealed unsafe class RaylibFonts : IDisposable
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
+        var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
+        if (latinSource != null) outlineSources = (latinSource, cjkSource);
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
     }
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
-    /// context, after the window opened). Safe to call twice.</summary>
-    public void Upload()
+    /// context, after the window opened). Safe to call twice. Without <paramref name="coverageTextures"/>
+    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory).</summary>
+    public void Upload(bool coverageTextures = true)
     {
         if (uploaded) return;
         uploaded = true;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas);
+        var sources = outlineSources;
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, sources?.Cjk);
         else cjk = latin;
+        // Started only now that the window is open: the work keeps out of the way of the
+        // window opening, and the atlases it reads are no longer needed for anything else.
+        StartOutlineJob();
     }
 
-    private static void UploadAtlas(ref Font font, ref Image atlas)
+    private void StartOutlineJob()
     {
-        font.Texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
+        if (outlineSources is not { } sources) return;
+        outlineSources = null;
+        outlineJob = Task.Run(() => BuildOutlineFields(sources.Latin, sources.Cjk));
+    }
+
+    private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
+    {
+        OutlineField? l = null;
+        try
+        {
+            l = Built(latin);
+            return (l, cjk == null ? null : Built(cjk));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
+            l?.Unload();
+            latin.Dispose();
+            cjk?.Dispose();
+            return (null, null);
+        }
+    }
+
+    /// <summary>Builds a face's field; its atlas goes at once unless the field lives in it.</summary>
+    private static OutlineField Built(OutlineField.Source source)
+    {
+        var field = OutlineField.Build(source);
+        if (!field.LivesInSource) source.Dispose();
+        return field;
+    }
+
+    /// <summary>
+    /// The shader that draws outlines from the fields, once they are built and uploaded (call on
+    /// the GL thread); null while they are still being built or when they cannot be had.
+    /// </summary>
+    internal OutlineShader? Outlines()
+    {
+        if (outlineShader != null || outlinesTried || !uploaded) return outlineShader;
+        if (outlineJob is not { IsCompleted: true } job)
+        {
+            if (outlineJob == null) outlinesTried = true;
+            return null;
+        }
+        outlinesTried = true;
+        var (l, c) = job.IsCompletedSuccessfully ? job.Result : (null, null);
+        outlineJob = null;
+        // Every face that draws must have its field, or a mixed caption would lose part of its outline.
+        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize)))
+        {
+            l?.Unload();
+            c?.Unload();
+            return null;
+        }
+        outlineShader = OutlineShader.Load();
+        if (outlineShader == null)
+        {
+            l.Unload();
+            c?.Unload();
+            return null;
+        }
+        l.Upload();
+        c?.Upload();
+        latinField = l;
+        cjkField = c;
+        return outlineShader;
+    }
+
+    /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for both faces).</summary>
+    public float FieldSpread => latinField?.Spread ?? 0;
+
+    /// <summary>Waits for the outline fields to be built (a scripted screenshot wants the final look).</summary>
+    public void WaitForOutlines() => outlineJob?.Wait();
+
+    /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
+    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
+
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, OutlineField.Source? outlines)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
+        else
+        {
+            font.Texture = coverageTexture ? LoadTextureFromImage(atlas) : default;
+            if (!coverageTexture || !CoverageSwizzle.Apply(font.Texture.Id))
+            {
+                // Without the swizzle the texture goes up as white with the coverage as alpha.
+                if (font.Texture.Id != 0) UnloadTexture(font.Texture);
+                atlas = WhiteWithCoverage(atlas);
+                font.Texture = LoadTextureFromImage(atlas);
+            }
+        }
+        // The outline work reads the atlas where it is (whichever layout it ended in) and frees it when done.
+        if (outlines != null) outlines.TakeOwnership(atlas);
+        else UnloadImage(atlas);
         atlas = default;
         // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -164,18 +273,31 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} is missing");
             return false;
         }
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var cps = codepoints.ToArray();
+        GlyphInfo* glyphs;
+        // The face is mapped, not read: only the pages of the glyphs asked for are touched, and
+        // none of it lingers on the managed heap afterwards (the CJK face alone is 4 MB).
+        try
+        {
+            using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            byte* bytes = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref bytes);
+            try
+            {
+                long length = new FileInfo(path).Length;
+                fixed (int* points = cps)
+                    glyphs = length is > 0 and < int.MaxValue
+                        ? LoadFontData(bytes + view.PointerOffset, (int)length, AtlasSize, points, cps.Length, FontType.Default)
+                        : null;
+            }
+            finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"Font {path} could not be read: {e.Message}");
             return false;
         }
-        var cps = codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* points = cps)
-            glyphs = LoadFontData(file, data.Length, AtlasSize, points, cps.Length, FontType.Default);
         if (glyphs == null)
         {
             Log.Warning($"Font {path} could not be loaded");
@@ -198,9 +320,47 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
+        atlas = CoverageOnly(atlas);
         if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
         atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
+    }
+
+    /// <summary>
+    /// raylib lays glyphs out as white with the coverage in alpha, two bytes a texel; the white
+    /// is the same everywhere, so the atlas keeps only the coverage, one byte a texel, and the
+    /// texture reads it back as (1, 1, 1, coverage). Half the memory for the atlas, its mip
+    /// levels and the texture the GL driver keeps (under software GL that is process memory).
+    /// </summary>
+    internal static Image CoverageOnly(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
+        long texels = (long)atlas.Width * atlas.Height;
+        var coverage = (byte*)MemAlloc((uint)texels);
+        if (coverage == null) return atlas;
+        var src = (byte*)atlas.Data;
+        for (long i = 0; i < texels; i++) coverage[i] = src[2 * i + 1];
+        var result = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        UnloadImage(atlas);
+        return result;
+    }
+
+    /// <summary>The two-byte layout back from a coverage atlas, every mip level included.</summary>
+    internal static Image WhiteWithCoverage(Image atlas)
+    {
+        long texels = 0;
+        for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            texels += (long)w * h;
+        var pairs = (byte*)MemAlloc((uint)(2 * texels));
+        var src = (byte*)atlas.Data;
+        for (long i = 0; i < texels; i++)
+        {
+            pairs[2 * i] = 255;
+            pairs[2 * i + 1] = src[i];
+        }
+        var result = new Image { Data = pairs, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+        UnloadImage(atlas);
+        return result;
     }
 
     /// <summary>raylib's padding around each glyph in its atlases.</summary>
@@ -217,6 +377,7 @@ public sealed unsafe class RaylibFonts : IDisposable
         const int patch = 8, margin = 4, cell = patch + 2 * margin;
         int bpp = atlas.Format switch
         {
+            PixelFormat.UncompressedGrayscale => 1,
             PixelFormat.UncompressedGrayAlpha => 2,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
@@ -316,6 +477,13 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        if (outlineSources is { } sources)
+        {
+            // Owned only after upload; before it the atlases below are freed as themselves.
+            sources.Latin.Dispose();
+            sources.Cjk?.Dispose();
+            outlineSources = null;
+        }
         if (latinAtlas.Data != null) UnloadImage(latinAtlas);
         if (cjkAtlas.Data != null) UnloadImage(cjkAtlas);
         latinAtlas = cjkAtlas = default;
@@ -323,5 +491,10 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
         if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
+        latinField?.Unload();
+        cjkField?.Unload();
+        outlineShader?.Unload();
+        latinField = cjkField = null;
+        outlineShader = null;
     }
 }

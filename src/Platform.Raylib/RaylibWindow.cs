@@ -22,6 +22,9 @@ public sealed class WindowOptions
     /// <summary>Shapes sample a white patch of the font atlas so they batch with text: fewer
     /// draw calls for GPU drivers, slower fills under software GL (see DrawListExecutor).</summary>
     public bool ShapesFromFontAtlas { get; set; }
+    /// <summary>Glyph atlases as one byte of coverage a texel, read back as white with alpha by a GL
+    /// swizzle. Off, they go up in raylib's two-byte layout: the same picture for twice the memory.</summary>
+    public bool CoverageGlyphTextures { get; set; } = true;
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; set; }
     /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>
@@ -78,7 +81,7 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
-        Fonts.Upload();
+        Fonts.Upload(options.CoverageGlyphTextures);
         Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas) { CacheFrames = options.FrameCache && !options.Msaa };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);

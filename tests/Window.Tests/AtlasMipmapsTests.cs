@@ -49,6 +49,53 @@ public sealed class AtlasMipmapsTests
         finally { UnloadImage(image); }
     }
 
+    [Theory]
+    [InlineData(8, 8)]
+    [InlineData(64, 16)]
+    public void A_coverage_atlas_expanded_back_is_raylibs_white_and_alpha_atlas_at_every_level(int width, int height)
+    {
+        // raylib lays glyphs out as white with the coverage in alpha; the one-byte atlas must
+        // carry exactly that picture down the whole mip chain, or small captions would shift.
+        Image TwoByteAtlas()
+        {
+            var image = GenImageColor(width, height, Color.Blank);
+            ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            unsafe
+            {
+                var px = (byte*)image.Data;
+                for (int i = 0; i < width * height; i++)
+                {
+                    px[2 * i] = 255;
+                    px[2 * i + 1] = (byte)(i * 53 % 256);
+                }
+            }
+            return image;
+        }
+        var expected = AtlasMipmaps.WithMipLevels(TwoByteAtlas());
+        var coverage = AtlasMipmaps.WithMipLevels(RaylibFonts.CoverageOnly(TwoByteAtlas()));
+        var expanded = RaylibFonts.WhiteWithCoverage(coverage);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, expanded.Format);
+            Assert.Equal(expected.Mipmaps, expanded.Mipmaps);
+            unsafe
+            {
+                long bytes = 0;
+                for (int level = 0, w = width, h = height; level < expected.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                    bytes += 2L * w * h;
+                var want = new ReadOnlySpan<byte>(expected.Data, (int)bytes);
+                var got = new ReadOnlySpan<byte>(expanded.Data, (int)bytes);
+                int first = want.CommonPrefixLength(got);
+                Assert.True(first == want.Length, $"byte {first} differs: {(first < got.Length ? got[first] : 0)} instead of {(first < want.Length ? want[first] : 0)}");
+            }
+        }
+        finally
+        {
+            UnloadImage(expected);
+            UnloadImage(expanded);
+        }
+    }
+
     /// <summary>The chain worked out plainly, one level from the last, averaging with rounding.</summary>
     private static unsafe List<byte[]> LevelsByHand(Image source)
     {

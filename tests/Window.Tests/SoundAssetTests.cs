@@ -75,4 +75,72 @@ public sealed class SoundAssetTests
         device.Stop(music);
         Assert.False(device.IsPlaying(music));
     }
+
+    /// <summary>
+    /// With a sound card, loading the game's clips decodes nothing; each clip is decoded (an
+    /// effect) or opened (a track) when it first plays, and then every shipped clip plays, copies
+    /// of one effect overlapping. A file that cannot be decoded is found at its first play and
+    /// stays silent. These machines have no sound card, so the device plays into ALSA's null output.
+    /// </summary>
+    [Fact]
+    public void Clips_are_decoded_on_first_play_and_every_shipped_clip_still_plays()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"sound-test-{Guid.NewGuid():N}");
+        foreach (var folder in new[] { "sounds", "music" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, folder));
+            foreach (var f in Directory.GetFiles(Path.Combine(AssetsRoot, folder)))
+                File.Copy(f, Path.Combine(root, folder, Path.GetFileName(f)));
+        }
+        File.WriteAllText(Path.Combine(root, "sounds", "Broken.wav"), "RIFF not really a wave");
+        NullSoundCard.Use();
+
+        using var device = new RaylibAudioDevice(root);
+        Assert.True(device.IsReady, "ALSA's null output did not open");
+        var assets = SoundFiles().Cast<object[]>().Select(row => (string)row[0]).ToList();
+        var clips = assets.Select(a => device.Load(a, a.StartsWith("music/", StringComparison.Ordinal) ? AudioClipKind.Music : AudioClipKind.Effect)).ToList();
+        var broken = device.Load("sounds/Broken.wav", AudioClipKind.Effect);
+        Assert.All(clips, c => Assert.True(c.IsLoaded, $"{c} was not found"));
+        Assert.Equal(0, device.ReadyClips);
+
+        var played = new List<string>();
+        foreach (var clip in clips)
+        {
+            int voice = device.Play(clip, 0.2f, 1f, false);
+            if (voice != 0 && device.IsPlaying(voice)) played.Add(clip.Path);
+            device.Update(1f / 60f);
+            device.Stop(voice);
+        }
+        Assert.Equal(clips.Select(c => c.Path), played);
+        Assert.Equal(clips.Count, device.ReadyClips);
+
+        // A decoded effect overlaps itself; the first play decoded it once, not per copy.
+        var coin = clips.First(c => c.Path == "sounds/Coin.wav");
+        var voices = Enumerable.Range(0, 3).Select(_ => device.Play(coin, 0.2f, 1f, false)).ToList();
+        Assert.Equal(3, voices.Distinct().Count());
+        Assert.All(voices, v => Assert.True(device.IsPlaying(v)));
+        Assert.Equal(clips.Count, device.ReadyClips);
+
+        Assert.True(broken.IsLoaded);
+        Assert.Equal(0, device.Play(broken, 1f, 1f, false));
+        Assert.Equal(0, device.Play(broken, 1f, 1f, false));
+        Assert.Equal(clips.Count, device.ReadyClips);
+    }
+}
+
+/// <summary>Points ALSA at its null output for this process (the .NET environment is a copy,
+/// so the C library's own is set).</summary>
+internal static partial class NullSoundCard
+{
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    public static void Use()
+    {
+        string conf = Path.Combine(Path.GetTempPath(), $"asound-null-{Environment.ProcessId}.conf");
+        File.WriteAllText(conf, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        SetEnv("ALSA_CONFIG_PATH", conf, 1);
+        // miniaudio tries PulseAudio first; there is none to find here.
+        SetEnv("PULSE_SERVER", "unix:/nonexistent", 1);
+    }
 }

@@ -10,8 +10,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>False when there is no usable output; everything still works, silently.</summary>
     bool IsReady { get; }
 
-    /// <summary>Loads (or returns the already loaded) clip. A missing or broken file is logged and
-    /// gives a clip that plays nothing.</summary>
+    /// <summary>Loads (or returns the already loaded) clip. A missing file is logged and gives a clip
+    /// that plays nothing; a device may put off decoding until the first play, and a file that
+    /// cannot be decoded then is logged and plays nothing.</summary>
     AudioClip Load(string assetPath, AudioClipKind kind);
 
     /// <summary>Starts the clip on a new voice. Volume 0..1 before the bus and master volumes;

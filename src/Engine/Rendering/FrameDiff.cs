@@ -50,11 +50,11 @@ public enum FrameChange : byte
 /// Tells which parts of the window a frame's draw commands change against the frame before, so
 /// the platform can keep the last picture and paint over only those parts. Each command gets a
 /// conservative box of the window pixels it may touch (within the clip it is drawn in); a changed
-/// command dirties its old box and its new one. Commands are compared field by field, text by
-/// content and pictures by identity and version; the layer and order a command was recorded with
-/// do not count, only the order it is drawn in. The frame is drawn afresh when the number of
-/// commands or the clips changed, the window moved on, or the dirty part grew too large to be
-/// worth the bookkeeping. Working a frame through allocates nothing once its arrays are grown.
+/// command dirties its old box and its new one, a moved clip all it showed and shows. Commands are
+/// compared field by field, text by content and pictures by identity and version; the layer and
+/// order a command was recorded with do not count, only the order it is drawn in. The frame is
+/// drawn afresh when the number of commands changed or clips open and close elsewhere, the window
+/// moved on, or the dirty part grew too large to be worth the bookkeeping. Working a frame through allocates nothing once its arrays are grown.
 /// </summary>
 public sealed class FrameDiff
 {
@@ -178,11 +178,13 @@ public sealed class FrameDiff
     }
 
     /// <summary>Carries the boxes of unchanged commands over and gathers the dirty rectangles;
-    /// false when the frame has to be drawn in full (its clips differ).</summary>
+    /// false when the frame has to be drawn in full (its clips open and close elsewhere).</summary>
     private bool Diff(Letterbox box, PixelRect window)
     {
         int depth = 0;
         var clip = window;
+        // Inside a clip that moved or changed size every command gets a fresh box.
+        int movedDepth = -1;
         FirstChanged = now.Count;
         for (int i = 0; i < now.Count; i++)
         {
@@ -190,23 +192,40 @@ public sealed class FrameDiff
             ref readonly var old = ref was.Commands[i];
             if (IsClip(c.Kind) || IsClip(old.Kind))
             {
-                if (!Same(in c, in old)) return false;
+                if (c.Kind != old.Kind) return false;
+                if (!Same(in c, in old))
+                {
+                    // What a clip shows (a loading bar's fill, a list's window) may change
+                    // anywhere inside where it was or where it is now.
+                    if (FirstChanged == now.Count) FirstChanged = i;
+                    AddDirty(ClipRect(in old, box).Union(ClipRect(in c, box)).Intersect(window));
+                    if (movedDepth < 0) movedDepth = depth;
+                }
                 now.Bounds[i] = default;
                 StepClip(in c, box, window, ref depth, ref clip);
+                if (movedDepth >= 0 && depth <= movedDepth && c.Kind == DrawKind.PopClip) movedDepth = -1;
                 continue;
             }
-            if (Same(in c, in old) && now.Versions[i] == was.Versions[i])
+            bool same = Same(in c, in old) && now.Versions[i] == was.Versions[i];
+            if (same && movedDepth < 0)
             {
                 now.Bounds[i] = was.Bounds[i];
                 continue;
             }
             var bounds = BoundsOf(in c, box).Intersect(clip);
             now.Bounds[i] = bounds;
+            if (same) continue;
             if (FirstChanged == now.Count) FirstChanged = i;
             AddDirty(was.Bounds[i]);
             AddDirty(bounds);
         }
         return true;
+    }
+
+    private static PixelRect ClipRect(in DrawCommand c, Letterbox box)
+    {
+        var p = box.ToWindow(c.A);
+        return PixelRect.Covering(p.X, p.Y, p.X + c.W * box.Scale, p.Y + c.H * box.Scale);
     }
 
     private static bool IsClip(DrawKind kind) => kind is DrawKind.PushClip or DrawKind.PopClip;
@@ -233,9 +252,7 @@ public sealed class FrameDiff
     {
         if (c.Kind == DrawKind.PushClip)
         {
-            var p = box.ToWindow(c.A);
-            var r = PixelRect.Covering(p.X, p.Y, p.X + c.W * box.Scale, p.Y + c.H * box.Scale);
-            clip = clip.Intersect(r);
+            clip = clip.Intersect(ClipRect(in c, box));
             if (depth < clipStack.Length) clipStack[depth] = clip;
             depth++;
         }

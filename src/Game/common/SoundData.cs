@@ -104,8 +104,8 @@ public sealed class SoundData
     public static string EffectPath(string name) => EffectsFolder + name + EffectExtension;
     public static string MusicPath(string name) => MusicFolder + name + MusicExtension;
 
-    /// <summary>Loads the whole set on the given device. Clips are small and few, so they are all
-    /// loaded at start rather than on first use, which would stall a frame mid-fight.</summary>
+    /// <summary>Loads the whole set on the given device, so a missing file is reported at start;
+    /// the device decides when each clip is decoded.</summary>
     public static SoundData Load(IAudioDevice device)
     {
         AudioClip E(string name) => device.Load(EffectPath(name), AudioClipKind.Effect);

@@ -129,6 +129,22 @@ public sealed class FrameDiffTests
     }
 
     [Fact]
+    public void A_clip_that_grows_repaints_all_it_showed_and_shows_and_nothing_outside()
+    {
+        // A loading bar fills by widening its clip.
+        var narrow = Still with { Clip = new Vector2(-600, 0) };
+        var diff = After(narrow);
+        var (change, dirty, d) = Step(diff, Still with { Clip = new Vector2(-400, 0) });
+        Assert.Equal(FrameChange.Partial, change);
+        var covered = dirty.Aggregate(default(PixelRect), (u, r) => u.Union(r));
+        Assert.True(covered.Contains(Px(100, 1600, 580, 1800)), $"{covered} misses part of the clip");
+        Assert.True(Px(100, 1600, 580, 1800).Contains(covered), $"{covered} reaches out of the clip");
+        // The cards inside have boxes cut to the new clip, and the next unchanged frame is still.
+        Assert.True(Px(100, 1600, 580, 1800).Contains(d.Bounds[8]), $"{d.Bounds[8]}");
+        Assert.Equal(FrameChange.None, Step(diff, Still with { Clip = new Vector2(-400, 0) }).Change);
+    }
+
+    [Fact]
     public void A_picture_whose_pixels_moved_on_is_repainted()
     {
         var diff = After(Still);
@@ -141,7 +157,6 @@ public sealed class FrameDiffTests
     public static TheoryData<string, Scene, Letterbox?> Reshaped => new()
     {
         { "one more command", Still with { Extra = 1 }, null },
-        { "a clip of another size", Still with { Clip = new Vector2(0, 10) }, null },
         { "a resized window", Still, Letterbox.Fit(W + 40, H) },
     };
 

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Quarzel.Desktop;
+
+/// <summary>
+/// Settles glibc's allocator for a long-lived game process. By default every thread that races
+/// another for the heap gets an arena of its own (the font, boot, GL and audio threads each kept
+/// megabytes there after their work was done), and each large block freed raises the size below
+/// which blocks stop being handed back to the system - so a font atlas freed after upload left its
+/// size stuck in the heap. Two arenas and a fixed threshold keep that memory returnable.
+/// Elsewhere (no glibc) this does nothing.
+/// </summary>
+internal static class NativeHeap
+{
+    private const int ArenaMax = -8;       // M_ARENA_MAX
+    private const int MmapThreshold = -3;  // M_MMAP_THRESHOLD
+    private const int Arenas = 2;
+    private const int LargeBlockBytes = 128 * 1024;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int Mallopt(int option, int value);
+
+    public static void Settle()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Mallopt(ArenaMax, Arenas);
+            Mallopt(MmapThreshold, LargeBlockBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}

@@ -1,0 +1,410 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quarzel.Engine;
+using Quarzel.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Quarzel.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Quarzel.Platform.Raylib;
+
+// The kept frame: what a frame repaints of the one before, and the quads lines are sent as.
+public sealed unsafe partial class DrawListExecutor
+{
+    // rlgl's quads mode (GL_QUADS), the one raylib's shapes draw in.
+    private const int QuadsMode = 0x0007;
+    // The shapes texture and the corners of its white patch, as raylib's shapes sample it
+    // (read at the first line, once the constructor has chosen the texture).
+    private (uint Texture, float U0, float V0, float U1, float V1) shapesPatch;
+
+    private readonly FrameDiff frameDiff;
+    // The last composed frame, rows bottom up as GL reads the window.
+    private Texture2D kept;
+    // The first frame counts as following a full one: it is not copied, which keeps the
+    // launch quick, and the first frame that changes little is drawn whole and kept.
+    private bool hasKept, keptValid, lastDiffFull = true;
+    // The picture of the commands under the first one that changes, while that stands still.
+    private Texture2D under;
+    private bool underValid;
+    private int underCount, underCandidate = int.MaxValue, underStable;
+    // How many frames the commands at the bottom must stand still before they are kept, and
+    // how many there must be to be worth it.
+    private const int UnderAfterFrames = 30, MinUnder = 8;
+    private RColor cachedBar, cachedClear;
+    // While a dirty rectangle is repainted every scissor stays inside it.
+    private PixelRect scissorBase;
+    private bool hasScissorBase;
+
+    /// <summary>Keep the composed frame and repaint only what changed (see <see cref="DrawFrame"/>);
+    /// off, every command is drawn every frame straight into the window.</summary>
+    public bool CacheFrames { get; set; } = true;
+
+    /// <summary>What the last <see cref="DrawFrame"/> drew: nothing new, the dirty rectangles
+    /// or everything (for figures and tests).</summary>
+    public FrameChange LastChange { get; private set; } = FrameChange.Full;
+
+    /// <summary>Frames drawn so far by what they had to draw, indexed by <see cref="FrameChange"/>.</summary>
+    public int[] FramesBy { get; } = new int[3];
+
+    /// <summary>The share of the window the last frame repainted (1 for a full frame).</summary>
+    public float LastDirtyShare { get; private set; } = 1;
+
+    /// <summary>
+    /// Draws a frame into the window: the bars' colour, the canvas's clear colour inside the
+    /// letter-box, then the commands. Under software GL every command costs, and a menu frame
+    /// mostly differs from the one before only where something moves, so the composed frame is
+    /// kept in a texture of the window's size. An unchanged frame is one copy of it into the
+    /// window. A changed one is that copy, then the dirty rectangles painted over it under a
+    /// scissor, from the background up, with every command whose box reaches them, in order;
+    /// the repainted rectangles are copied back into the texture. A frame that changed shape or
+    /// too much is drawn whole and copied back whole. Everything is drawn into the window itself,
+    /// so a pixel comes out the same whichever way its frame was drawn. A scene that changes
+    /// wholesale frame after frame (a level scrolling by) skips the copies.
+    /// </summary>
+    public void DrawFrame(DrawList list, Letterbox box, EColor barColor, int width, int height)
+    {
+        var bar = ToRaylib(barColor);
+        var clear = ToRaylib(list.ClearColor);
+        outlinedTexts = outlinedTextPasses = 0;
+        if (!outlinesReady && fonts.Outlines() != null)
+        {
+            // Outlines drawn from the fields differ from the stamped ones by a shade at their
+            // edges: what was kept of them is drawn again, so no caption mixes the two.
+            outlinesReady = true;
+            keptValid = false;
+            underValid = false;
+        }
+        if (!CacheFrames || !EnsureKept(width, height))
+        {
+            DrawUncached(list, box, bar, clear);
+            return;
+        }
+        var commands = list.Commands;
+        LastCount = commands.Length;
+        var frame = frameDiff.Begin(commands.Length);
+        if (IsSorted(commands)) commands.CopyTo(frame);
+        else
+        {
+            SortKeys(commands);
+            for (int i = 0; i < commands.Length; i++) frame[i] = commands[keys[i].Index];
+        }
+        var change = frameDiff.Compare(box, width, height);
+        if (!SameColor(bar, cachedBar) || !SameColor(clear, cachedClear)) change = FrameChange.Full;
+        cachedBar = bar;
+        cachedClear = clear;
+        bool wholesale = change == FrameChange.Full && lastDiffFull;
+        lastDiffFull = change == FrameChange.Full;
+        if (!keptValid) change = FrameChange.Full;
+        LastChange = change;
+        FramesBy[(int)change]++;
+        LastDirtyShare = change == FrameChange.Full ? 1 : frameDiff.DirtyShare;
+        var drawn = frameDiff.Commands;
+        var bounds = frameDiff.Bounds;
+        var window = new PixelRect(0, 0, width, height);
+        TrackUnder(change);
+        if (change == FrameChange.Partial && !underValid && underStable >= UnderAfterFrames)
+        {
+            // The same commands at the bottom have stood for a while under the changing ones:
+            // this frame is drawn whole, and the picture of those alone is kept on the way.
+            int split = frameDiff.UnclippedAtOrBefore(underCandidate);
+            underStable = 0;
+            if (split >= MinUnder)
+            {
+                Background(box, bar, clear);
+                RunWithin(drawn, bounds, box, window, 0, split);
+                CopyWindowInto(under, window, height);
+                RunWithin(drawn, bounds, box, window, split, drawn.Length);
+                CopyWindowInto(kept, window, height);
+                underCount = split;
+                underValid = true;
+                pictures.EndFrame();
+                PublishTextCounts();
+                return;
+            }
+        }
+        if (change == FrameChange.Full)
+        {
+            Background(box, bar, clear);
+            RunWithin(drawn, bounds, box, window, 0, drawn.Length);
+            if (!wholesale) CopyWindowInto(kept, window, height);
+            keptValid = !wholesale;
+        }
+        else
+        {
+            Restore(kept, width, height);
+            if (change == FrameChange.None)
+            {
+                // Pictures on show stay loaded though nothing drew them this frame.
+                for (int i = 0; i < drawn.Length; i++)
+                    if (drawn[i].Picture is { } picture) pictures.Keep(picture);
+            }
+            else
+            {
+                foreach (var dirty in frameDiff.Dirty)
+                {
+                    // The scissor holds back the clear as well as the shapes: the rectangle is
+                    // painted from the background up exactly as the whole frame would be.
+                    scissorBase = dirty;
+                    hasScissorBase = true;
+                    ApplyClip();
+                    if (underValid)
+                    {
+                        // What lies under the first changed command is as it was: copied, not redrawn.
+                        Restore(under, width, height);
+                        RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
+                    }
+                    else
+                    {
+                        Background(box, bar, clear);
+                        RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
+                    }
+                }
+                hasScissorBase = false;
+                EndScissorMode();
+                foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
+            }
+        }
+        pictures.EndFrame();
+        PublishTextCounts();
+    }
+
+    /// <summary>The frame drawn straight into the window, every command, as without the cache
+    /// (the reference the kept frame is checked against).</summary>
+    public void DrawUncached(DrawList list, Letterbox box, EColor barColor) =>
+        DrawUncached(list, box, ToRaylib(barColor), ToRaylib(list.ClearColor));
+
+    private void DrawUncached(DrawList list, Letterbox box, RColor bar, RColor clear)
+    {
+        Background(box, bar, clear);
+        Execute(list, box);
+        LastChange = FrameChange.Full;
+        LastDirtyShare = 1;
+        // Whatever the window shows from now on, the kept frame no longer matches it.
+        keptValid = false;
+    }
+
+    private static void Background(Letterbox box, RColor bar, RColor clear)
+    {
+        ClearBackground(bar);
+        DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), clear);
+    }
+
+    /// <summary>
+    /// Follows which commands at the bottom of the list stand still while others change: once
+    /// the first changed command has stayed at or above one place for a while, the picture of
+    /// everything under it (a menu's sky, hills and ground) is kept too, and a dirty rectangle
+    /// starts from a copy of it instead of drawing those commands again.
+    /// </summary>
+    private void TrackUnder(FrameChange change)
+    {
+        if (change == FrameChange.Full)
+        {
+            underValid = false;
+            underCandidate = int.MaxValue;
+            underStable = 0;
+        }
+        else if (change == FrameChange.Partial)
+        {
+            int first = frameDiff.FirstChanged;
+            if (underValid && first >= underCount) return;
+            if (underValid)
+            {
+                underValid = false;
+                underCandidate = int.MaxValue;
+                underStable = 0;
+            }
+            underCandidate = Math.Min(underCandidate, first);
+            underStable++;
+        }
+    }
+
+    /// <summary>Copies a kept picture into the window as it is, alpha and all (within the scissor, if one is set).</summary>
+    private static void Restore(Texture2D texture, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Runs the commands from start to end whose boxes reach the area, in order, clips
+    /// included; a command whose box is empty is off screen or clipped away and draws nothing.</summary>
+    private void RunWithin(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, Letterbox box, PixelRect area, int start, int end)
+    {
+        clipDepth = 0;
+        for (int i = 0; i < start; i++)
+            if (commands[i].Picture is { } picture) pictures.Keep(picture);
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(in c, box);
+            else if (c.Picture is { } picture) pictures.Keep(picture);
+        }
+        if (clipDepth > 0)
+        {
+            clipDepth = 0;
+            ApplyClip();
+        }
+    }
+
+    /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
+    private void CopyWindowInto(Texture2D texture, PixelRect r, int height)
+    {
+        r = r.Intersect(new PixelRect(0, 0, texture.Width, texture.Height));
+        if (r.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        // GL counts window rows from the bottom; the texture keeps them that way.
+        int y = height - r.Y1;
+        if (softwareGl)
+        {
+            // Grown once to the window's size, the first time a whole frame is copied.
+            if (keptPixels.Length < r.Width * r.Height * 4) keptPixels = new byte[texture.Width * texture.Height * 4];
+            // A software rasteriser reads back once the frame is drawn, and the upload then waits
+            // on nothing; its texture-to-texture copy would wait on the frame twice.
+            fixed (byte* p = keptPixels)
+            {
+                readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
+                UpdateTextureRec(texture, new Rectangle(r.X0, y, r.Width, r.Height), p);
+            }
+            return;
+        }
+        // A GPU copies inside its own memory without stalling.
+        Rlgl.EnableTexture(texture.Id);
+        copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
+        Rlgl.DisableTexture();
+    }
+
+    private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private const uint GlTexture2D = 0x0DE1;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage2D;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+    private static delegate* unmanaged<uint, byte*> getString;
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlRenderer = 0x1F01;
+    private static bool softwareGl;
+    private byte[] keptPixels = Array.Empty<byte>();
+    private static bool glResolved, glAvailable;
+
+    /// <summary>The GL 1.1 calls that copy window pixels into a texture, which raylib does not
+    /// wrap, and whether the renderer is a software one.</summary>
+    private static bool ResolveGl()
+    {
+        if (glResolved) return glAvailable;
+        glResolved = true;
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var copy)
+                || !NativeLibrary.TryGetExport(lib, "glReadPixels", out var read)
+                || !NativeLibrary.TryGetExport(lib, "glGetString", out var text)) continue;
+            copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
+            readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)read;
+            getString = (delegate* unmanaged<uint, byte*>)text;
+            glAvailable = true;
+            break;
+        }
+        if (!glAvailable)
+        {
+            Log.Warning("No GL library to copy window pixels with; every frame is drawn in full");
+            return false;
+        }
+        byte* rendererName = getString(GlRenderer);
+        string renderer = rendererName == null ? "" : Marshal.PtrToStringUTF8((nint)rendererName) ?? "";
+        softwareGl = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+        return glAvailable;
+    }
+
+    /// <summary>The kept frame's textures, made or remade at the window's size; false when there
+    /// are none to be had (a minimised window, no GL entry to copy with). A multisampled window,
+    /// whose pixels cannot be copied out, does not ask for them.</summary>
+    private bool EnsureKept(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || !ResolveGl()) return false;
+        if (hasKept && kept.Width == width && kept.Height == height) return true;
+        Dispose();
+        keptValid = false;
+        underValid = false;
+        underCandidate = int.MaxValue;
+        underStable = 0;
+        if (!MakeTexture(width, height, out kept)) return false;
+        if (!MakeTexture(width, height, out under))
+        {
+            Rlgl.UnloadTexture(kept.Id);
+            return false;
+        }
+        hasKept = true;
+        return true;
+    }
+
+    private static bool MakeTexture(int width, int height, out Texture2D texture)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) return false;
+        // One texel to a pixel, nothing blended in from its neighbours.
+        SetTextureFilter(texture, TextureFilter.Point);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    /// <summary>Lets the kept frame go (before the window closes).</summary>
+    public void Dispose()
+    {
+        if (hasKept)
+        {
+            Rlgl.UnloadTexture(kept.Id);
+            Rlgl.UnloadTexture(under.Id);
+        }
+        hasKept = false;
+        keptValid = false;
+        underValid = false;
+    }
+
+    private static (uint, float, float, float, float) ShapesPatch()
+    {
+        var texture = GetShapesTexture();
+        var patch = GetShapesTextureRectangle();
+        float w = Math.Max(1, texture.Width), h = Math.Max(1, texture.Height);
+        return (texture.Id, patch.X / w, patch.Y / h, (patch.X + patch.Width) / w, (patch.Y + patch.Height) / h);
+    }
+
+    /// <summary>raylib's DrawLineEx, the same two triangles from the same corners, sent as one
+    /// quad: raylib draws every other shape as quads, and a line sent as triangles between
+    /// them starts another draw call each time (a stick figure alternates lines and circles).</summary>
+    private void DrawLineQuad(Vector2 start, Vector2 end, float thick, RColor color)
+    {
+        var delta = new Vector2(end.X - start.X, end.Y - start.Y);
+        float length = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y);
+        if (!(length > 0) || !(thick > 0)) return;
+        float scale = thick / (2 * length);
+        var radius = new Vector2(-scale * delta.Y, scale * delta.X);
+        // raylib's strip p0 p1 (start) p2 p3 (end) is drawn as (p2 p0 p1) and (p3 p2 p1); the quad
+        // (p2 p0 p1 p3) splits into (p2 p0 p1) and (p2 p1 p3): the same triangles, wound the same.
+        var p0 = new Vector2(start.X - radius.X, start.Y - radius.Y);
+        var p1 = new Vector2(start.X + radius.X, start.Y + radius.Y);
+        var p2 = new Vector2(end.X - radius.X, end.Y - radius.Y);
+        var p3 = new Vector2(end.X + radius.X, end.Y + radius.Y);
+        if (shapesPatch.Texture == 0) shapesPatch = ShapesPatch();
+        var (texture, u0, v0, u1, v1) = shapesPatch;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}
