@@ -60,7 +60,7 @@ internal static class LevelPlays
         Console.WriteLine($"{plays} plays: {playBytes:N0} bytes allocated in play frames, {playGcs} gen0 GCs in play; " +
             $"the whole run (loading, screens and curtains included) allocated {GC.GetAllocatedBytesForCurrentThread() - bytesAtStart:N0} bytes with {GC.CollectionCount(0) - gen0AtStart} gen0 GCs");
         if (sampler != null)
-            foreach (var (type, count) in sampler.Samples.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"{count,5}  {type}");
+            foreach (var (type, count) in sampler.Samples.OrderByDescending(kv => kv.Value).Take(80)) Console.WriteLine($"{count,5}  {type}");
         return 0;
     }
 
@@ -179,20 +179,41 @@ internal static class LevelPlays
     }
 }
 
-/// <summary>Samples what the play frames allocate (one sample per ~100 KB, by type) for --types.</summary>
+/// <summary>Samples what the play frames allocate (one sample per ~100 KB, by type) for --types,
+/// and lists the methods compiled on the frame thread during play ("JIT ..."): code that neither
+/// ahead-of-time compilation nor the loading covered, each one a spike in the frame it runs in.</summary>
 internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
 {
     public readonly Dictionary<string, int> Samples = new();
-    public bool On { get; set; }
+    private bool on;
+    private DateTime onSince;
+
+    public bool On
+    {
+        get => on;
+        set { on = value; if (value) onSince = DateTime.UtcNow; }
+    }
+
+    // Runtime events arrive on a thread of their own; they say the OS thread they were raised on.
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern int gettid();
+    private readonly long frameThread = gettid();
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x11);
     }
 
     protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
     {
+        if (e.EventName == "MethodJittingStarted_V1")
+        {
+            // Events come a little late: the bench's own work before the play is left out by time.
+            if (!On || e.Payload == null || e.OSThreadId != frameThread || e.TimeStamp < onSince) return;
+            string method = "JIT " + e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")] + "::" + e.Payload[e.PayloadNames.IndexOf("MethodName")];
+            lock (Samples) Samples[method] = Samples.GetValueOrDefault(method) + 1;
+            return;
+        }
         if (!On || e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
         int i = e.PayloadNames!.IndexOf("TypeName");
         string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";

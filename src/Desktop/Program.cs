@@ -14,6 +14,7 @@ internal static class Program
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
             if (options.Scene is "figures") return FiguresDemo.Run(options);
             if (options.Scene is "gallery") return GalleryDemo.Run(options);
+            if (options.Scene is "text") return TextDemo.Run(options);
             if (UiDemo.Handles(options.Scene)) return UiDemo.Run(options);
             if (AdsDemo.Handles(options.Scene)) return AdsDemo.Run(options);
             if (LevelDemo.Handles(options.Scene)) return LevelDemo.Run(options);

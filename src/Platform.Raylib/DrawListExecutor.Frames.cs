@@ -66,6 +66,15 @@ public sealed unsafe partial class DrawListExecutor
     {
         var bar = ToRaylib(barColor);
         var clear = ToRaylib(list.ClearColor);
+        outlinedTexts = outlinedTextPasses = 0;
+        if (!outlinesReady && fonts.Outlines() != null)
+        {
+            // Outlines drawn from the fields differ from the stamped ones by a shade at their
+            // edges: what was kept of them is drawn again, so no caption mixes the two.
+            outlinesReady = true;
+            keptValid = false;
+            underValid = false;
+        }
         if (!CacheFrames || !EnsureKept(width, height))
         {
             DrawUncached(list, box, bar, clear);
@@ -110,6 +119,7 @@ public sealed unsafe partial class DrawListExecutor
                 underCount = split;
                 underValid = true;
                 pictures.EndFrame();
+                PublishTextCounts();
                 return;
             }
         }
@@ -156,6 +166,7 @@ public sealed unsafe partial class DrawListExecutor
             }
         }
         pictures.EndFrame();
+        PublishTextCounts();
     }
 
     /// <summary>The frame drawn straight into the window, every command, as without the cache

@@ -20,6 +20,12 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     private readonly PictureTextures pictures = new();
     private static readonly Vector2[] OutlineDirections8 = Directions(8);
     private static readonly Vector2[] OutlineDirections16 = Directions(16);
+    // Screen pixels: the width of the outline's soft edge, and how far its middle sits past the
+    // given width. Matched to the stamped outlines side by side (their edge is the mipmapped
+    // glyph's, about a pixel and a half wide, and overlapping stamps push it out a little).
+    private const float OutlineRamp = 1.5f;
+    private const float OutlineGrowth = 0.1f;
+
     public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false)
     {
         this.fonts = fonts;
@@ -34,11 +40,29 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>
     public int LastCount { get; private set; }
 
+    /// <summary>Outlined texts drawn in the last frame (a kept frame draws none), and the passes
+    /// over their glyphs that took (two each from the outline fields, more while they are being
+    /// built or when a caption's outline is wider than the fields reach).</summary>
+    public int LastOutlinedTexts { get; private set; }
+    public int LastOutlinedTextPasses { get; private set; }
+    private int outlinedTexts, outlinedTextPasses;
+    private bool outlinesReady;
+
+    /// <summary>Stamps outlines even once the fields are there, to hold the two side by side.</summary>
+    public bool StampOutlines { get; set; }
+
+    private void PublishTextCounts()
+    {
+        LastOutlinedTexts = outlinedTexts;
+        LastOutlinedTextPasses = outlinedTextPasses;
+    }
+
     public void Execute(DrawList list, Letterbox box)
     {
         var commands = list.Commands;
         LastCount = commands.Length;
         clipDepth = 0;
+        outlinedTexts = outlinedTextPasses = 0;
         if (IsSorted(commands))
         {
             for (int i = 0; i < commands.Length; i++) Run(in commands[i], box);
@@ -51,6 +75,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         if (clipDepth > 0) EndScissorMode();
         clipDepth = 0;
         pictures.EndFrame();
+        PublishTextCounts();
     }
 
     private void SortKeys(ReadOnlySpan<DrawCommand> commands)
@@ -225,16 +250,41 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         }
         if (c.OutlineWidth > 0 && c.Color2.A > 0)
         {
+            outlinedTexts++;
             float o = c.OutlineWidth * box.Scale;
-            var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
             var outline = ToRaylib(c.Color2);
-            for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+            if (DrawOutlineFromField(text, origin, size, c.Align, o, outline)) outlinedTextPasses++;
+            else
+            {
+                // Stamped all round: what the fields replace, kept for while they are being built.
+                var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
+                for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+                outlinedTextPasses += dirs.Length;
+            }
+            outlinedTextPasses++;
         }
         DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color)
+    /// <summary>One pass over the glyphs' grown boxes in the outline fields; false when the fields
+    /// are not there yet or the outline is wider than they reach.</summary>
+    private bool DrawOutlineFromField(string text, Vector2 origin, float size, TextAlign align, float width, RColor color)
+    {
+        var shader = StampOutlines ? null : fonts.Outlines();
+        if (shader == null) return false;
+        float baseSize = fonts.Latin.BaseSize, spread = fonts.FieldSpread;
+        float perAtlasPixel = size / baseSize;
+        float radius = (width + OutlineGrowth) / perAtlasPixel;
+        // The ramp runs half its width past the radius; it must end inside the grown box.
+        if (radius + 0.5f * OutlineRamp / perAtlasPixel + 1f > spread) return false;
+        shader.Begin(spread, radius, perAtlasPixel / OutlineRamp);
+        DrawTextBlock(text, origin, size, align, color, fromField: true);
+        shader.End();
+        return true;
+    }
+
+    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color, bool fromField = false)
     {
         var span = text.AsSpan();
         float y = origin.Y, spacing = RaylibFonts.Spacing(size);
@@ -248,7 +298,8 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                 float w = LineWidth(line, size, spacing);
                 x -= align == TextAlign.Center ? w * 0.5f : w;
             }
-            DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
+            if (fromField) DrawLineOutline(line, new Vector2(x, y), size, spacing, color);
+            else DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
             if (nl < 0) break;
             span = span[(nl + 1)..];
             y += size + RaylibFonts.LineGap(size);
@@ -289,6 +340,28 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                 var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
                 DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
+    private void DrawLineOutline(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color)
+    {
+        while (line.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf16(line, out var rune, out int used);
+            line = line[used..];
+            int cp = rune.Value;
+            if (!fonts.TryGlyph(cp, out var font, out int index)) { pen.X += size * 0.5f + spacing; continue; }
+            float scale = size / font.BaseSize;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (fonts.FieldOf(font) is { } field && field.TryCell(index, out var cell))
+            {
+                float g = field.Spread;
+                var dst = new Rectangle(pen.X + (glyph.OffsetX - g) * scale, pen.Y + (glyph.OffsetY - g) * scale,
+                    (rec.Width + 2 * g) * scale, (rec.Height + 2 * g) * scale);
+                DrawTexturePro(field.Texture, cell, dst, Vector2.Zero, 0, color);
             }
             pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
         }

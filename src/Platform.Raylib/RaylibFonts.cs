@@ -23,7 +23,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     public const int AtlasSize = 96;
 
     private readonly HashSet<int> reportedMissing = new();
-    // raylib looks glyphs up by a linear scan; outlined labels draw each glyph many times a frame.
+    // raylib looks glyphs up by a linear scan; an outlined label looks each glyph up twice a frame.
     private readonly Dictionary<int, int> latinIndex = new();
     private readonly Dictionary<int, int> cjkIndex = new();
     private Font latin;
@@ -32,6 +32,15 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
+    // Outline fields: built on another thread from the atlases once those are uploaded, handed
+    // to the GPU by the first outlined caption after they are done. Until then captions stamp
+    // their outlines, which looks the same, so nothing pops.
+    private (OutlineField.Source Latin, OutlineField.Source? Cjk)? outlineSources;
+    private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
+    private OutlineField? latinField;
+    private OutlineField? cjkField;
+    private OutlineShader? outlineShader;
+    private bool outlinesTried;
 
     public bool HasLatin { get; private set; }
     public bool HasCjk { get; private set; }
@@ -66,6 +75,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             latinPath = SystemLatinFallback;
         }
         HasLatin = TryRasterise(latinPath, latinCodepoints, out latin, out latinAtlas, paintShapesTexel: true);
+        var latinSource = HasLatin ? OutlineField.Source.Capture(latin, latinAtlas) : null;
 
         var cjkSet = new SortedSet<int>();
         ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
@@ -81,6 +91,8 @@ public sealed unsafe class RaylibFonts : IDisposable
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
+        var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
+        if (latinSource != null) outlineSources = (latinSource, cjkSource);
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
@@ -93,17 +105,99 @@ public sealed unsafe class RaylibFonts : IDisposable
     {
         if (uploaded) return;
         uploaded = true;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures);
+        var sources = outlineSources;
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, sources?.Cjk);
         else cjk = latin;
+        // Started only now that the window is open: the work keeps out of the way of the
+        // window opening, and the atlases it reads are no longer needed for anything else.
+        StartOutlineJob();
     }
 
-    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture)
+    private void StartOutlineJob()
+    {
+        if (outlineSources is not { } sources) return;
+        outlineSources = null;
+        outlineJob = Task.Run(() => BuildOutlineFields(sources.Latin, sources.Cjk));
+    }
+
+    private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
+    {
+        OutlineField? l = null;
+        try
+        {
+            l = Built(latin);
+            return (l, cjk == null ? null : Built(cjk));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
+            l?.Unload();
+            latin.Dispose();
+            cjk?.Dispose();
+            return (null, null);
+        }
+    }
+
+    /// <summary>Builds a face's field; its atlas goes at once unless the field lives in it.</summary>
+    private static OutlineField Built(OutlineField.Source source)
+    {
+        var field = OutlineField.Build(source);
+        if (!field.LivesInSource) source.Dispose();
+        return field;
+    }
+
+    /// <summary>
+    /// The shader that draws outlines from the fields, once they are built and uploaded (call on
+    /// the GL thread); null while they are still being built or when they cannot be had.
+    /// </summary>
+    internal OutlineShader? Outlines()
+    {
+        if (outlineShader != null || outlinesTried || !uploaded) return outlineShader;
+        if (outlineJob is not { IsCompleted: true } job)
+        {
+            if (outlineJob == null) outlinesTried = true;
+            return null;
+        }
+        outlinesTried = true;
+        var (l, c) = job.IsCompletedSuccessfully ? job.Result : (null, null);
+        outlineJob = null;
+        // Every face that draws must have its field, or a mixed caption would lose part of its outline.
+        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize)))
+        {
+            l?.Unload();
+            c?.Unload();
+            return null;
+        }
+        outlineShader = OutlineShader.Load();
+        if (outlineShader == null)
+        {
+            l.Unload();
+            c?.Unload();
+            return null;
+        }
+        l.Upload();
+        c?.Upload();
+        latinField = l;
+        cjkField = c;
+        return outlineShader;
+    }
+
+    /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for both faces).</summary>
+    public float FieldSpread => latinField?.Spread ?? 0;
+
+    /// <summary>Waits for the outline fields to be built (a scripted screenshot wants the final look).</summary>
+    public void WaitForOutlines() => outlineJob?.Wait();
+
+    /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
+    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
+
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, OutlineField.Source? outlines)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
         else
@@ -117,7 +211,9 @@ public sealed unsafe class RaylibFonts : IDisposable
                 font.Texture = LoadTextureFromImage(atlas);
             }
         }
-        UnloadImage(atlas);
+        // The outline work reads the atlas where it is (whichever layout it ended in) and frees it when done.
+        if (outlines != null) outlines.TakeOwnership(atlas);
+        else UnloadImage(atlas);
         atlas = default;
         // Mip levels keep small captions smooth when the big atlas is drawn at a fraction of its size.
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -381,6 +477,13 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        if (outlineSources is { } sources)
+        {
+            // Owned only after upload; before it the atlases below are freed as themselves.
+            sources.Latin.Dispose();
+            sources.Cjk?.Dispose();
+            outlineSources = null;
+        }
         if (latinAtlas.Data != null) UnloadImage(latinAtlas);
         if (cjkAtlas.Data != null) UnloadImage(cjkAtlas);
         latinAtlas = cjkAtlas = default;
@@ -388,5 +491,10 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
         if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
+        latinField?.Unload();
+        cjkField?.Unload();
+        outlineShader?.Unload();
+        latinField = cjkField = null;
+        outlineShader = null;
     }
 }

@@ -80,6 +80,20 @@ public static class BattleEffects
     });
 
     /// <summary>Plays <paramref name="effect"/> once at a world point.</summary>
+    /// <summary>Fills the pools of the fight's effects (see SimplePool.Prewarm).</summary>
+    public static void Prewarm(int count)
+    {
+        SimplePool.Prewarm(Blood, count);
+        SimplePool.Prewarm(HitBlunt, count);
+        SimplePool.Prewarm(HitBlade, count);
+        SimplePool.Prewarm(Punch, count);
+        SimplePool.Prewarm(GunFlash, count);
+        SimplePool.Prewarm(Landing, count);
+        SimplePool.Prewarm(Hammer, count);
+        SimplePool.Prewarm(FloorBreak, count);
+        SimplePool.Prewarm(FloorDust, count);
+    }
+
     public static void PlayAt(GameObjectTemplate effect, System.Numerics.Vector3 at) => SimplePool.Spawn(effect, at, 0f, isActive: true);
 
     private static GameObjectTemplate Make(string name, Func<ParticleBurst> burst) => GameObjectTemplate.Register(name, () =>

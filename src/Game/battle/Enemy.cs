@@ -163,6 +163,14 @@ public class Enemy : Component, IInteractable
         if (template != null) SpawnFxDamage(template);
     }
 
+    public void PrewarmEffects(int count)
+    {
+        SimplePool.Prewarm(fxBlood, count);
+        SimplePool.Prewarm(fxHitBlunt, count);
+        SimplePool.Prewarm(fxHitBlade, count);
+        SimplePool.Prewarm(fxHitGun, count);
+    }
+
     public void SpawnFxDamage(GameObjectTemplate template)
     {
         var at = (fxBloodTransform ?? Transform).Position;

@@ -126,6 +126,7 @@ public sealed partial class LobbyManager
             TowerLook.TintAsHero(tower.GameObject);
             var heroTower = tower.GameObject.AddComponent<Tower_Player>();
             heroTower.TakeOver(tower.summit, playerFloor);
+            heroTower.Reserve(stockedPlayerFloors.Count);
             CurrentTowerPlayer = heroTower;
         }
         listTower.RemoveAt(0);

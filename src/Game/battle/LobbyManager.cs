@@ -198,6 +198,37 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             StockPlayerFloors();
         }
         PrepareRagdolls();
+        PrewarmEffects();
+    }
+
+    /// <summary>Effects of one kind seen at the same moment, at most.</summary>
+    public const int PrewarmedEffects = SimplePool.DEFAULT_POOL_SIZE;
+
+    // The hero's and the enemies' blows, landings and blood, and the dust of a falling floor,
+    // come from pools; they are filled here so the first fight of a run builds nothing.
+    private void PrewarmEffects()
+    {
+        BattleEffects.Prewarm(PrewarmedEffects);
+        // The rewards that may come up on the hero's new floors (one at a time), from the level
+        // they start at.
+        if (DisplayLevel >= 4 && GameplayType != GameplayType.BONUS)
+            for (int i = 0; i < listBuffTemplates.Count; i++) SimplePool.Prewarm(listBuffTemplates[i], 1);
+        if (PlayerController != null)
+        {
+            PlayerController.PrewarmEffects(PrewarmedEffects);
+            // Landing dust is parented to the hero while it plays.
+            PlayerController.Transform.ReserveChildren(PrewarmedEffects);
+        }
+        for (int t = 0; t < listTower.Count; t++)
+        {
+            var floors = listTower[t].listFloors;
+            for (int f = 0; f < floors.Count; f++)
+            {
+                var held = floors[f].interactables;
+                for (int i = 0; i < held.Count; i++)
+                    if (held[i].interactable is Enemy enemy) enemy.PrewarmEffects(PrewarmedEffects);
+            }
+        }
     }
 
     private readonly List<GameObject> stockedPlayerFloors = new();
@@ -219,6 +250,7 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
             obj.SetActive(false);
             stockedPlayerFloors.Add(obj);
         }
+        CurrentTowerPlayer?.Reserve(floors);
     }
 
     /// <summary>A hero floor built while the level loaded (switched off, under the level), or

@@ -116,7 +116,19 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     // ---- life cycle ----------------------------------------------------------------------
 
-    protected override void Awake() => InitVars();
+    protected override void Awake()
+    {
+        // The power label's tweens call back through these, made with the hero rather than at
+        // his first change of power.
+        shownPowerGetter = GetShownPower;
+        shownPowerSetter = SetShownPower;
+        labelScaleGetter = () => powerText != null ? powerText.Scale : 1f;
+        labelScaleSetter = v => { if (powerText != null) powerText.Scale = v; };
+        InitVars();
+    }
+
+    private Func<int>? shownPowerGetter;
+    private Action<int>? shownPowerSetter;
 
     protected override void Start()
     {
@@ -178,7 +190,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     {
         if (!tweenCoin.IsActive())
         {
-            tweenCoin = Tween.To(GetShownPower, SetShownPower, CurrentPower, PowerTextSeconds)
+            tweenCoin = Tween.To(shownPowerGetter ??= GetShownPower, shownPowerSetter ??= SetShownPower, CurrentPower, PowerTextSeconds)
                 .SetEase(Ease.Linear).SetAutoKill(false).SetLink(this);
         }
         tweenCoin.ChangeValues(tmpCoin, CurrentPower, PowerTextSeconds);
@@ -190,11 +202,17 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private void PopLabel()
     {
         if (powerText == null || tmpCoin == CurrentPower) return;
-        labelPop.Kill();
         powerText.Scale = 1f;
+        // One pop kept for the hero's life and played again at every change of power.
+        if (labelPop.IsActive())
+        {
+            labelPop.Restart();
+            return;
+        }
         labelScaleGetter ??= () => powerText != null ? powerText.Scale : 1f;
         labelScaleSetter ??= v => { if (powerText != null) powerText.Scale = v; };
-        labelPop = Tween.To(labelScaleGetter, labelScaleSetter, 1.3f, 0.12f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetLink(this);
+        labelPop = Tween.To(labelScaleGetter, labelScaleSetter, 1.3f, 0.12f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo)
+            .SetAutoKill(false).SetLink(this);
     }
 
     private int GetShownPower() => tmpCoin;

@@ -68,6 +68,14 @@ public sealed class Tower_Player : Component
         listFloors.Add(floor.GameObject);
     }
 
+    /// <summary>Room for the floors the tower may still grow by, so growing it in play builds no
+    /// bigger lists.</summary>
+    public void Reserve(int floors)
+    {
+        listSpawnPos.EnsureCapacity(listSpawnPos.Count + floors);
+        listFloors.EnsureCapacity(listFloors.Count + floors);
+    }
+
     /// <summary>The tower grows a floor at the bottom; everything above moves up a place.</summary>
     public void SpawnFloor()
     {

@@ -46,13 +46,8 @@ public static class SimplePool
 
             if (obj == null)
             {
-                obj = Template.Instantiate(position, rotation);
+                obj = Build(position, rotation);
                 if (obj == null) return null;
-                obj.Name = Template.Name + " (" + (nextId++).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
-                var store = TemplateStorage.Instance;
-                if (store != null) obj.Transform.SetParent(store.Transform, worldPositionStays: true);
-                var member = obj.GetComponent<PoolMember>() ?? obj.AddComponent<PoolMember>();
-                member.myPool = this;
             }
             else
             {
@@ -66,12 +61,44 @@ public static class SimplePool
             return obj;
         }
 
+        /// <summary>A new object of the pool, not yet handed out.</summary>
+        public GameObject? Build(Vector3 position, float rotation)
+        {
+            var obj = Template.Instantiate(position, rotation);
+            if (obj == null) return null;
+            obj.Name = Template.Name + " (" + (nextId++).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
+            var store = TemplateStorage.Instance;
+            if (store != null) obj.Transform.SetParent(store.Transform, worldPositionStays: true);
+            var member = obj.GetComponent<PoolMember>() ?? obj.AddComponent<PoolMember>();
+            member.myPool = this;
+            return obj;
+        }
+
         public void Park(GameObject obj, PoolMember member)
         {
             if (member.isParked) return;
             member.isParked = true;
             obj.SetActive(false);
             inactive.Enqueue(obj);
+        }
+    }
+
+    /// <summary>Builds objects of the template and parks them until at least
+    /// <paramref name="count"/> wait in the pool: effects a level is sure to show are built
+    /// while it loads, not at their first blow.</summary>
+    public static void Prewarm(GameObjectTemplate? template, int count)
+    {
+        if (template == null) return;
+        Init(template, count);
+        var pool = pools![template];
+        int ready = 0;
+        foreach (var parked in pool.inactive)
+            if (!parked.IsDestroyed) ready++;
+        for (; ready < count; ready++)
+        {
+            var obj = pool.Build(Vector3.Zero, 0f);
+            if (obj == null) return;
+            pool.Park(obj, obj.GetComponent<PoolMember>()!);
         }
     }
 

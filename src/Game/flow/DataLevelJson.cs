@@ -11,10 +11,18 @@ namespace Quarzel;
 /// </summary>
 public static class DataLevelJson
 {
+    // The record is written at the end of every won level: one buffer and one writer serve
+    // every save on a thread, so the save costs only the text it hands to the store.
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? buffer;
+    [ThreadStatic] private static Utf8JsonWriter? writer;
+
     public static string Write(QuarzelDataLevel record)
     {
-        var buffer = new MemoryStream(256);
-        using (var w = new Utf8JsonWriter(buffer))
+        var written = buffer ??= new System.Buffers.ArrayBufferWriter<byte>(512);
+        written.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(written);
+        w.Reset(written);
+        try
         {
             w.WriteStartObject();
             w.WriteNumber("levelType", (int)record.levelType);
@@ -36,8 +44,15 @@ public static class DataLevelJson
             w.WriteNumber("LevelType", (int)record.levelType);
             w.WriteNumber("DisplayLevel", record.displayLevel);
             w.WriteEndObject();
+            w.Flush();
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        catch
+        {
+            // A writer left half-way through an object cannot be reset into a clean one.
+            writer = null;
+            throw;
+        }
+        return Encoding.UTF8.GetString(written.WrittenSpan);
     }
 
     /// <summary>The record held by the text, or null when the text holds none (empty, "null",

@@ -235,9 +235,33 @@ public sealed partial class GameManager : Component
     public void RegisterLevelManager(LevelManager levelManager)
     {
         currentLevelManager = levelManager;
+        WarmFirstPlay();
         ChangeState(levelManager.TowerType == TowerType.MAZE ? GameState.MAZE_LOBBY : GameState.LOBBY);
         IsLevelLoading = false;
         levelLoad = null;
+    }
+
+    private static bool firstPlayWarmed;
+
+    // The first level of a run would otherwise set up the JSON writer and its encoder, and
+    // compile the list code over the game's own values (ahead-of-time code does not cover
+    // lists of those), inside frames of play: a floor sliding down its tower, the win's save,
+    // the rate popup's stars, the prize track. The level's loading takes that cost instead,
+    // by running the same code on throwaway data.
+    private void WarmFirstPlay()
+    {
+        if (firstPlayWarmed) return;
+        firstPlayWarmed = true;
+        _ = DataLevelJson.Write(dataLevel);
+        _ = dataLevel.GetNextLevelType();
+        var points = new List<System.Numerics.Vector3> { default, default };
+        _ = points[points.Count - 1];
+        points.RemoveAt(points.Count - 1);
+        points.Clear();
+        var colors = new List<Color> { default };
+        _ = colors[colors.Count - 1];
+        IReadOnlyList<RewardEndGame> rewards = new List<RewardEndGame> { default };
+        _ = rewards[rewards.Count - 1];
     }
 
     /// <summary>Ends the level after a wait in game time, so a pause holds it.</summary>

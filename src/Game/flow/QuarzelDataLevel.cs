@@ -92,16 +92,21 @@ public sealed class QuarzelDataLevel : IDataLevel, ILevelInfo
     {
         isKeyCollected = false;
         displayLevel++;
-        Save();
         try
         {
             Entry(levelType).IncreaseLevel(LevelConstraint);
         }
         catch (ArgumentOutOfRangeException e)
         {
-            // The display number is already saved; the scene position waits for a fixed build list.
+            // The display number is saved anyway; the scene position waits for a fixed build list.
             Log.Error($"Cannot advance the level: {e.Message}");
+            Save();
             return;
+        }
+        catch
+        {
+            Save();
+            throw;
         }
         levelType = GetNextLevelType();
         Save();

@@ -44,9 +44,15 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private bool paid;
     private RewardedAction? bonus;
     private Routine? goingOn;
-    private Routine? opening;
+    // The opening's steps, counted down in game time from the frame after the win: seconds
+    // left, or below zero when not waiting. Counted here rather than by routines, so a win
+    // costs nothing to schedule.
+    private float fxIn = -1f, rateIn = -1f, wakeIn = -1f;
+    private int timersSetFrame = -1;
     private Tween bonusPulse;
     private string[] bonusTexts = Array.Empty<string>();
+    private int[] bonusTextValues = Array.Empty<int>();
+    private int bonusTextsGold;
 
     public int Gold => _gold;
     public int Gem => _Gem;
@@ -104,7 +110,7 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         objFx.GameObject.SetActive(false);
         _Gem = gem;
         CalculateGold(gold);
-        txtCoin.Value = Captions.Of(CollectCaption) + " " + _gold.ToString(CultureInfo.InvariantCulture);
+        txtCoin.Value = CoinCaption(_gold);
 
         btnX3Coin.GameObject.SetActive(true);
         btnX3Coin.Interactable = true;
@@ -126,21 +132,37 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (PlayerDataManager.Store.GetInt(Helper.showRate, 0) == 0 && level >= SafeShowRateLevel())
         {
             PlayerDataManager.Store.SetInt(Helper.showRate, 1);
-            StartRoutine(After(RateDelay, OpenRate));
+            rateIn = RateDelay;
         }
-        StartRoutine(After(FxDelay, ShowFx));
+        fxIn = FxDelay;
 
         isShowAd = level > 2;
         SetMarks(isShowAd);
         btnCollectGold.GameObject.SetActive(level >= 3);
         PrepareBonusTexts();
         UpdateBonusTexts();
-        StopRoutine(opening);
-        opening = StartRoutine(After(CollectWakeSeconds, WakeCollect));
+        wakeIn = CollectWakeSeconds;
+        timersSetFrame = Time.FrameCount;
         if (level == 1) TutorialEndgame(true);
     }
 
     public void CalculateGold(int gold) => _gold = gold;
+
+    // Nearly every win pays the same amount: its caption is made once, not at every win.
+    private string? coinCaption, coinCaptionWord;
+    private int coinCaptionGold;
+
+    private string CoinCaption(int gold)
+    {
+        string word = Captions.Of(CollectCaption);
+        if (coinCaption == null || gold != coinCaptionGold || !ReferenceEquals(word, coinCaptionWord))
+        {
+            coinCaption = word + " " + gold.ToString(CultureInfo.InvariantCulture);
+            coinCaptionGold = gold;
+            coinCaptionWord = word;
+        }
+        return coinCaption;
+    }
 
     // After the tweens have moved the needle, so the amount matches where it points.
     protected override void LateUpdate()
@@ -152,9 +174,19 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private void PrepareBonusTexts()
     {
         var values = forceBar.values;
-        if (bonusTexts.Length != values.Length) bonusTexts = new string[values.Length];
+        if (bonusTexts.Length != values.Length)
+        {
+            bonusTexts = new string[values.Length];
+            bonusTextValues = new int[values.Length];
+        }
         for (int i = 0; i < values.Length; i++)
+        {
+            // A sector whose amount is the one of the last win keeps its text.
+            if (bonusTexts[i] != null && bonusTextValues[i] == values[i] && bonusTextsGold == _gold) continue;
             bonusTexts[i] = "+" + ((long)values[i] * _gold).ToString(CultureInfo.InvariantCulture);
+            bonusTextValues[i] = values[i];
+        }
+        bonusTextsGold = _gold;
     }
 
     private void UpdateBonusTexts()
@@ -271,16 +303,35 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (!paid) btnCollectGold.Interactable = true;
     }
 
-    private static IEnumerator After(float seconds, Action action)
+    protected override void Update()
     {
-        yield return Yielders.Get(seconds);
-        action();
+        base.Update();
+        if (timersSetFrame == Time.FrameCount) return;
+        float dt = Time.DeltaTime;
+        if (Due(ref rateIn, dt)) OpenRate();
+        if (Due(ref fxIn, dt)) ShowFx();
+        if (Due(ref wakeIn, dt)) WakeCollect();
+    }
+
+    private static bool Due(ref float left, float dt)
+    {
+        if (left < 0f) return false;
+        left -= dt;
+        if (left > 0f) return false;
+        left = -1f;
+        return true;
+    }
+
+    // Switched off, the screen drops what its opening still had to do.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        fxIn = rateIn = wakeIn = -1f;
     }
 
     private void StopTimers()
     {
-        StopRoutine(opening);
-        opening = null;
+        wakeIn = -1f;
         forceBar.StopRunningWheel();
     }
 

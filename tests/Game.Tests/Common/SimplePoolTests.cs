@@ -47,6 +47,33 @@ public sealed class SimplePoolTests : IDisposable
     }
 
     [Fact]
+    public void Prewarming_fills_the_pool_up_to_the_count_and_spawns_then_build_nothing()
+    {
+        SimplePool.Prewarm(spark, 3);
+        Assert.Equal(3, built);
+        Assert.Equal(3, SimplePool.ParkedCount(spark));
+        Assert.Equal(3, TemplateStorage.Instance!.Transform.ChildCount);
+        for (int i = 0; i < TemplateStorage.Instance.Transform.ChildCount; i++)
+            Assert.False(TemplateStorage.Instance.Transform.GetChild(i).GameObject.ActiveSelf, "a prewarmed object was left on");
+
+        // A second prewarm of a full pool builds nothing; taking all three builds nothing.
+        SimplePool.Prewarm(spark, 3);
+        var taken = new List<GameObject>();
+        for (int i = 0; i < 3; i++) taken.Add(SimplePool.Spawn(spark, Vector3.Zero)!);
+        Assert.Equal(3, built);
+        Assert.Equal(3, taken.Distinct().Count());
+        Assert.All(taken, t => Assert.True(t.ActiveSelf));
+
+        // Only what waits in the pool counts: with two out and one destroyed while parked, a
+        // prewarm of two builds two.
+        SimplePool.Despawn(taken[0]);
+        GameObject.Destroy(taken[0]);
+        run.Frames(1);
+        SimplePool.Prewarm(spark, 2);
+        Assert.Equal(5, built);
+    }
+
+    [Fact]
     public void Despawning_twice_parks_the_object_once()
     {
         var obj = SimplePool.Spawn(spark, Vector3.Zero)!;
