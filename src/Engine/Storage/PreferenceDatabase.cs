@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Quarzel.Engine.Storage;
 
@@ -14,7 +13,7 @@ internal static class PreferenceDatabase
 
     /// <summary>The open connection, or null when the folder cannot hold a database at all (then
     /// <paramref name="notSaved"/> says why, and the mirror holds whatever could still be read).</summary>
-    public static SqliteConnection? Open(string path, PreferenceMirror mirror, out string? movedTo, out string? notSaved)
+    public static SqliteFile? Open(string path, PreferenceMirror mirror, out string? movedTo, out string? notSaved)
     {
         movedTo = null;
         notSaved = null;
@@ -62,23 +61,15 @@ internal static class PreferenceDatabase
 
     /// <summary>The open, checked and loaded connection; otherwise null with the problem, and
     /// whether it is damage to the file itself (as opposed to the file being busy or forbidden).</summary>
-    private static SqliteConnection? TryOpen(string path, PreferenceMirror mirror, out string? problem, out bool damaged)
+    private static SqliteFile? TryOpen(string path, PreferenceMirror mirror, out string? problem, out bool damaged)
     {
         problem = null;
         damaged = false;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling, Dispose really closes the file: a damaged one can then be moved.
-            Pooling = false,
-            // Seconds to wait on a lock held by another copy of the game before giving up.
-            DefaultTimeout = 5,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        SqliteFile? connection = null;
         try
         {
-            connection.Open();
+            // Seconds to wait on a lock held by another copy of the game before giving up.
+            connection = SqliteFile.Open(path, create: true, busySeconds: 5);
             // Before anything is written, not even the journal mode: the file may be someone else's.
             if (!IsOurs(connection, out string? foreign))
             {
@@ -102,11 +93,11 @@ internal static class PreferenceDatabase
             Load(connection, mirror);
             return connection;
         }
-        catch (SqliteException e)
+        catch (SqliteFileException e)
         {
             problem = e.Message;
-            damaged = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
-            connection.Dispose();
+            damaged = e.Code is SqliteCorrupt or SqliteNotADatabase;
+            connection?.Dispose();
             return null;
         }
     }
@@ -114,19 +105,17 @@ internal static class PreferenceDatabase
     /// <summary>False for a database that belongs to something else: tables of its own and no
     /// table of ours, or a table of our name that is not shaped like ours. Writing into it would
     /// spoil someone's file.</summary>
-    private static bool IsOurs(SqliteConnection connection, out string? problem)
+    private static bool IsOurs(SqliteFile connection, out string? problem)
     {
         problem = null;
         bool key = false, value = false;
         int columns = 0;
-        using (var cmd = connection.CreateCommand())
+        using (var columnsOfPrefs = connection.Prepare("SELECT name FROM pragma_table_info('prefs')"))
         {
-            cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
+            while (columnsOfPrefs.Step())
             {
                 columns++;
-                string name = reader.GetString(0);
+                string name = columnsOfPrefs.Text(0) ?? "";
                 key |= string.Equals(name, "key", StringComparison.OrdinalIgnoreCase);
                 value |= string.Equals(name, "value", StringComparison.OrdinalIgnoreCase);
             }
@@ -157,14 +146,12 @@ internal static class PreferenceDatabase
             string copy = Path.Combine(folder, Path.GetFileName(path));
             File.Copy(path, copy);
             if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
-            var builder = new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadWrite, Pooling = false };
-            using var connection = new SqliteConnection(builder.ToString());
-            connection.Open();
+            using var connection = SqliteFile.Open(copy, create: false);
             if (Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'value')") != "2") return 0;
             Load(connection, mirror);
             return mirror.Count;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFileException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Nothing could be read from {path}: {e.Message}");
             mirror.Clear();
@@ -177,18 +164,16 @@ internal static class PreferenceDatabase
         }
     }
 
-    private static void Load(SqliteConnection connection, PreferenceMirror mirror)
+    private static void Load(SqliteFile connection, PreferenceMirror mirror)
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
-        using var reader = cmd.ExecuteReader();
+        using var rows = connection.Prepare("SELECT key, value FROM prefs");
         int bad = 0;
         string? firstBad = null;
-        while (reader.Read())
+        while (rows.Step())
         {
-            if (reader.IsDBNull(0)) continue;
-            string key = reader.GetString(0);
-            if (TryRead(reader, out var value)) mirror.Load(key, value);
+            string? key = rows.Text(0);
+            if (key == null) continue;
+            if (TryRead(rows, out var value)) mirror.Load(key, value);
             else
             {
                 bad++;
@@ -199,29 +184,25 @@ internal static class PreferenceDatabase
             Log.Warning($"Player data: {bad} stored value(s) of an unknown type, first under '{firstBad}'; they read as their defaults");
     }
 
-    private static bool TryRead(SqliteDataReader reader, out PreferenceValue value)
+    private static bool TryRead(SqliteFile.Statement row, out PreferenceValue value)
     {
         value = default;
-        if (reader.IsDBNull(1)) return false;
-        var type = reader.GetFieldType(1);
-        if (type == typeof(long))
+        switch (row.Type(1))
         {
-            long v = reader.GetInt64(1);
-            if (v < int.MinValue || v > int.MaxValue) return false;
-            value = PreferenceValue.OfInt((int)v);
-            return true;
+            case SQLitePCL.raw.SQLITE_INTEGER:
+                long v = row.Int64(1);
+                if (v < int.MinValue || v > int.MaxValue) return false;
+                value = PreferenceValue.OfInt((int)v);
+                return true;
+            case SQLitePCL.raw.SQLITE_FLOAT:
+                value = PreferenceValue.OfFloat((float)row.Double(1));
+                return true;
+            case SQLitePCL.raw.SQLITE_TEXT:
+                value = PreferenceValue.OfString(row.Text(1) ?? "");
+                return true;
+            default:
+                return false;
         }
-        if (type == typeof(double))
-        {
-            value = PreferenceValue.OfFloat((float)reader.GetDouble(1));
-            return true;
-        }
-        if (type == typeof(string))
-        {
-            value = PreferenceValue.OfString(reader.GetString(1));
-            return true;
-        }
-        return false;
     }
 
     /// <summary>Renames the database (and its journal files) to name.corrupt-yyyyMMdd-HHmmss;
@@ -248,17 +229,7 @@ internal static class PreferenceDatabase
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
+    private static void Execute(SqliteFile connection, string sql) => connection.Execute(sql);
 
-    private static string Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
-    }
+    private static string Scalar(SqliteFile connection, string sql) => connection.Scalar(sql);
 }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Quarzel.Engine.Storage;
 
 /// <summary>
@@ -7,42 +5,29 @@ namespace Quarzel.Engine.Storage;
 /// statements. A batch that fails (disk full, file locked) is kept and written again, under the
 /// newer values, with the next batch.
 /// </summary>
-internal sealed class PreferenceWriter
+internal sealed class PreferenceWriter : IDisposable
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly SqliteFile connection;
+    private readonly SqliteFile.Statement upsert;
+    private readonly SqliteFile.Statement delete;
     private readonly Dictionary<string, PreferenceValue> carried = new(StringComparer.Ordinal);
     private bool failing;
 
-    public PreferenceWriter(SqliteConnection connection)
+    public PreferenceWriter(SqliteFile connection)
     {
         this.connection = connection;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        // No declared type: each value binds as what it is (INTEGER, REAL or TEXT).
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        upsert = connection.Prepare("INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+        delete = connection.Prepare("DELETE FROM prefs WHERE key = $key");
     }
 
     public bool Write(Dictionary<string, PreferenceValue> batch)
     {
         try
         {
-            using (var tx = connection.BeginTransaction())
-            {
-                upsert.Transaction = tx;
-                delete.Transaction = tx;
-                foreach (var pair in carried) WriteOne(pair.Key, pair.Value);
-                foreach (var pair in batch) WriteOne(pair.Key, pair.Value);
-                tx.Commit();
-            }
+            connection.Execute("BEGIN");
+            foreach (var pair in carried) WriteOne(pair.Key, pair.Value);
+            foreach (var pair in batch) WriteOne(pair.Key, pair.Value);
+            connection.Execute("COMMIT");
             carried.Clear();
             if (failing)
             {
@@ -51,8 +36,9 @@ internal sealed class PreferenceWriter
             }
             return true;
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (SqliteFileException e)
         {
+            connection.RollbackIfOpen();
             foreach (var pair in batch) carried[pair.Key] = pair.Value;
             if (!failing)
             {
@@ -60,11 +46,6 @@ internal sealed class PreferenceWriter
                 Log.Error($"Could not save player data ({e.Message}); keeping the changes to try again");
             }
             return false;
-        }
-        finally
-        {
-            upsert.Transaction = null;
-            delete.Transaction = null;
         }
     }
 
@@ -78,19 +59,26 @@ internal sealed class PreferenceWriter
     {
         if (value.Kind == PreferenceKind.Deleted)
         {
-            deleteKey.Value = key;
-            delete.ExecuteNonQuery();
+            delete.Bind("$key", key);
+            delete.Run();
             return;
         }
-        upsertKey.Value = key;
+        upsert.Bind("$key", key);
         // The column has no declared type, so SQLite keeps what it is given: INTEGER, REAL or
         // TEXT, and the kind survives the round trip.
-        upsertValue.Value = value.Kind switch
+        switch (value.Kind)
         {
-            PreferenceKind.Int => (long)value.Int,
-            PreferenceKind.Float => (double)value.Float,
-            _ => value.String ?? string.Empty,
-        };
-        upsert.ExecuteNonQuery();
+            case PreferenceKind.Int: upsert.Bind("$value", (long)value.Int); break;
+            case PreferenceKind.Float: upsert.Bind("$value", (double)value.Float); break;
+            default: upsert.Bind("$value", value.String ?? string.Empty); break;
+        }
+        upsert.Run();
+    }
+
+    /// <summary>The prepared statements go before the file closes, or it would stay open.</summary>
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
     }
 }

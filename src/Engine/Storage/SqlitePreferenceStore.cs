@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Quarzel.Engine.Storage;
 
 /// <summary>
@@ -19,7 +17,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly Queue<Dictionary<string, PreferenceValue>> queue = new();
     private readonly Stack<Dictionary<string, PreferenceValue>> spare = new();
     private Dictionary<string, PreferenceValue> pending = NewBatch();
-    private readonly SqliteConnection? connection;
+    private readonly SqliteFile? connection;
     private readonly PreferenceWriter? writer;
     private readonly Thread? thread;
     private bool stopping;
@@ -126,6 +124,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Error("The player data writer did not stop; leaving its database open");
             return;
         }
+        writer!.Dispose();
         connection!.Dispose();
     }
 

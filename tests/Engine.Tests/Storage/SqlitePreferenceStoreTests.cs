@@ -43,6 +43,41 @@ public sealed class SqlitePreferenceStoreTests
         }
     }
 
+    /// <summary>A batch that meets a lock held past the store's patience is rolled back, kept, and
+    /// written with the next batch once the lock is gone; the file is never left inside a
+    /// half-done transaction.</summary>
+    [Fact]
+    public void A_batch_refused_by_a_held_lock_is_written_with_the_next_one()
+    {
+        using var dir = new TempDir();
+        using var log = Log.Capture();
+        using (var store = new SqlitePreferenceStore(dir.Path))
+        {
+            store.SetInt("GOLD", 10);
+            store.Flush();
+            using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath(dir), Pooling = false }.ToString()))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN IMMEDIATE";
+                hold.ExecuteNonQuery();
+                store.SetInt("GOLD", 20);
+                store.SetString("hero", "knight");
+                store.Flush();
+                Assert.Equal(1L, store.CommittedBatches);
+                Assert.Equal(1, log.Count("Could not save player data"));
+            }
+            store.SetInt("GEMS", 3);
+            store.Flush();
+            Assert.Equal(2L, store.CommittedBatches);
+            Assert.Equal(1, log.Count("being saved again"));
+        }
+        using var again = new SqlitePreferenceStore(dir.Path);
+        Assert.Equal(20, again.GetInt("GOLD", 0));
+        Assert.Equal("knight", again.GetString("hero", ""));
+        Assert.Equal(3, again.GetInt("GEMS", 0));
+    }
+
     [Fact]
     public void A_write_is_read_back_at_once_before_it_reaches_the_disk()
     {
