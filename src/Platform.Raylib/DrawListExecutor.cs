@@ -298,8 +298,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                 float w = LineWidth(line, size, spacing);
                 x -= align == TextAlign.Center ? w * 0.5f : w;
             }
-            if (fromField) DrawLineOutline(line, new Vector2(x, y), size, spacing, color);
-            else DrawLineGlyphs(line, new Vector2(x, y), size, spacing, color);
+            DrawLine(line, new Vector2(x, y), size, spacing, color, fromField);
             if (nl < 0) break;
             span = span[(nl + 1)..];
             y += size + RaylibFonts.LineGap(size);
@@ -321,7 +320,9 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         return w;
     }
 
-    private void DrawLineGlyphs(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color)
+    // One walk over a line's glyphs: the glyph itself from its atlas, or its grown box from the
+    // outline field (which the outline shader turns into the outline).
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color, bool fromField)
     {
         while (line.Length > 0)
         {
@@ -332,7 +333,17 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
             float scale = size / font.BaseSize;
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
-            if (cp != ' ' && cp != '\t')
+            if (fromField)
+            {
+                if (fonts.FieldOf(font) is { } field && field.TryCell(index, out var cell))
+                {
+                    float g = field.Spread;
+                    var dst = new Rectangle(pen.X + (glyph.OffsetX - g) * scale, pen.Y + (glyph.OffsetY - g) * scale,
+                        (rec.Width + 2 * g) * scale, (rec.Height + 2 * g) * scale);
+                    DrawTexturePro(field.Texture, cell, dst, Vector2.Zero, 0, color);
+                }
+            }
+            else if (cp != ' ' && cp != '\t')
             {
                 // raylib's DrawTextCodepoint, without its per-glyph linear lookup.
                 float pad = font.GlyphPadding;
@@ -340,28 +351,6 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                 var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
                 DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
-            }
-            pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
-        }
-    }
-
-    private void DrawLineOutline(ReadOnlySpan<char> line, Vector2 pen, float size, float spacing, RColor color)
-    {
-        while (line.Length > 0)
-        {
-            System.Text.Rune.DecodeFromUtf16(line, out var rune, out int used);
-            line = line[used..];
-            int cp = rune.Value;
-            if (!fonts.TryGlyph(cp, out var font, out int index)) { pen.X += size * 0.5f + spacing; continue; }
-            float scale = size / font.BaseSize;
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (fonts.FieldOf(font) is { } field && field.TryCell(index, out var cell))
-            {
-                float g = field.Spread;
-                var dst = new Rectangle(pen.X + (glyph.OffsetX - g) * scale, pen.Y + (glyph.OffsetY - g) * scale,
-                    (rec.Width + 2 * g) * scale, (rec.Height + 2 * g) * scale);
-                DrawTexturePro(field.Texture, cell, dst, Vector2.Zero, 0, color);
             }
             pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
         }
