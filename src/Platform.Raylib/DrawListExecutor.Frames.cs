@@ -417,7 +417,7 @@ public sealed unsafe partial class DrawListExecutor
     {
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
         if (hasKept && kept.Width == width && kept.Height == height) return true;
-        Dispose();
+        DropKept();
         keptValid = false;
         underValid = false;
         // A new size can bring new buffers: they are checked afresh.
@@ -449,6 +449,12 @@ public sealed unsafe partial class DrawListExecutor
 
     /// <summary>Lets the kept frame go (before the window closes).</summary>
     public void Dispose()
+    {
+        DropKept();
+        ShapeDisc.Unload();
+    }
+
+    private void DropKept()
     {
         if (hasKept)
         {

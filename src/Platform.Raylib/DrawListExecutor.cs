@@ -35,6 +35,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         // read of the mipmapped atlas: the lobby frame took a quarter longer than with raylib's
         // own white texel, and the batch breaks cost nothing measurable. Off unless asked for.
         if (shapesFromFontAtlas && fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
+        else ShapeDisc.Install();
     }
 
     /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>
@@ -114,7 +115,8 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
             case DrawKind.RoundedRect:
             {
                 var r = Rect(c.A, c.W, c.H, box);
-                DrawRectangleRounded(r, c.Roundness, Segments(r, c.Roundness), ToRaylib(c.Color));
+                if (!ShapeDisc.RoundedRect(r, c.Roundness, ToRaylib(c.Color)))
+                    DrawRectangleRounded(r, c.Roundness, Segments(r, c.Roundness), ToRaylib(c.Color));
                 break;
             }
             case DrawKind.RoundedRectLines:
@@ -132,8 +134,13 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                 break;
             }
             case DrawKind.Circle:
-                DrawCircleSector(box.ToWindow(c.A), c.W * s, 0, 360, CircleSegments(c.W * s), ToRaylib(c.Color));
+            {
+                var centre = box.ToWindow(c.A);
+                float r = c.W * s;
+                if (!ShapeDisc.Ellipse(centre, r, r, ToRaylib(c.Color)))
+                    DrawCircleSector(centre, r, 0, 360, CircleSegments(r), ToRaylib(c.Color));
                 break;
+            }
             case DrawKind.CircleLines:
             {
                 float r = c.W * s, half = MathF.Max(0.5f, c.Thickness * s * 0.5f);
@@ -183,7 +190,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     /// moving shadow judder; this fan keeps the centre exact.</summary>
     private static void DrawEllipseAt(Vector2 centre, float rx, float ry, RColor color)
     {
-        if (rx <= 0 || ry <= 0) return;
+        if (rx <= 0 || ry <= 0 || ShapeDisc.Ellipse(centre, rx, ry, color)) return;
         int n = CircleSegments(MathF.Max(rx, ry));
         float step = MathF.Tau / n;
         var prev = new Vector2(centre.X + rx, centre.Y);
