@@ -10,7 +10,7 @@ namespace Quarzel.Bench;
 /// (from the level being playable to its end: fights, ragdolls, debris), update and recording
 /// together: bytes allocated on the frame thread, collections, the 99th percentile and the worst
 /// frame. The first play is the one a player meets first after starting the game.
-/// dotnet run -c Release --project bench/Bench -- plays [count]
+/// dotnet run -c Release --project bench/Bench -- plays [count] [--types] [--slow ms]
 /// </summary>
 internal static class LevelPlays
 {
@@ -18,6 +18,10 @@ internal static class LevelPlays
     {
         int plays = args.Length > 1 && int.TryParse(args[1], out int n) ? Math.Max(1, n) : 10;
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        // --slow [ms]: the frames of each play slower than that, with the runtime's first-time work in them.
+        int slowAt = Array.IndexOf(args, "--slow");
+        double slowMs = slowAt >= 0 && slowAt + 1 < args.Length && double.TryParse(args[slowAt + 1], System.Globalization.CultureInfo.InvariantCulture, out double given) ? given : 0.45;
+        using var trace = slowAt >= 0 ? new FrameTrace() : null;
         var options = new GameOptions { Headless = true, Seed = 7 };
         options.Settings["ads.appOpen"] = "false";
         options.Settings["skip-consent"] = "1";
@@ -29,6 +33,7 @@ internal static class LevelPlays
             Console.Error.WriteLine("the lobby never came up");
             return 2;
         }
+        Console.Error.WriteLine($"code warm-up before the first play: {(PrecompiledWarmup.IsDone ? "done" : "not done")}, {PrecompiledWarmup.Prepared} methods prepared ({PrecompiledWarmup.Refused} refused) in {PrecompiledWarmup.Spent.TotalMilliseconds:F0} ms");
         Console.WriteLine("| play | level | frames | bytes allocated in play | frames that allocated | gen0 GCs in play | p99 ms | worst ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         int gen0AtStart = GC.CollectionCount(0);
@@ -46,7 +51,7 @@ internal static class LevelPlays
             }
             var scenes = game.Runtime.Scenes;
             var entry = scenes.Catalog[scenes.GetSceneAt(scenes.SceneCount - 1).BuildIndex];
-            var meter = new FrameMeter(100_000);
+            var meter = new FrameMeter(100_000, keepStarts: trace != null);
             if (!Play(game, entry, meter, out int gcs, out string? problem, out bool decided) || !Collect(game, out problem))
             {
                 Console.Error.WriteLine($"{entry.File}: {problem}");
@@ -54,6 +59,7 @@ internal static class LevelPlays
             }
             playBytes += meter.AllocatedBytes;
             playGcs += gcs;
+            trace?.Report(meter, slowMs, p + 1);
             Console.WriteLine($"| {p + 1} | {Path.GetFileNameWithoutExtension(entry.File)}{(decided ? " (decided by the bench)" : "")} | {meter.Count} | {meter.AllocatedBytes:N0} | {meter.AllocatingFrames} | {gcs} | {meter.Percentile(0.99):F3} | {meter.Max():F2} |");
         }
         Console.WriteLine();

@@ -38,9 +38,13 @@ public sealed unsafe partial class DrawListExecutor
     // hold, frame after changing frame, under software GL; until then the kept frame is copied.
     private BackBuffer backBuffer;
     private int backBufferPasses;
-    // A frame's copy of the whole window, rows bottom up (what the kept frame holds), and what
-    // the window showed at the start of the frame before, while the back buffer is checked.
-    private byte[] mirror = Array.Empty<byte>(), shown = Array.Empty<byte>(), shownBefore = Array.Empty<byte>();
+    // A copy of the whole kept frame, rows bottom up, while the back buffer is checked, and the
+    // hash of what the window showed at the start of the frame before. The copy lives off the
+    // managed heap so it goes back to the system the moment the check is over: nothing collects
+    // the managed heap in a quiet menu.
+    private byte* mirror;
+    private int mirrorBytes;
+    private int shownBeforeHash;
     private bool mirrorValid, shownBeforeValid;
     // Frames in a row the window was seen holding a last frame that differed from the one before it.
     private const int BackBufferPassesNeeded = 3;
@@ -288,16 +292,19 @@ public sealed unsafe partial class DrawListExecutor
         int y = height - r.Y1;
         if (softwareGl)
         {
-            // Grown once to the window's size, the first time a whole frame is copied.
-            if (keptPixels.Length < r.Width * r.Height * 4) keptPixels = new byte[texture.Width * texture.Height * 4];
             // A software rasteriser reads back once the frame is drawn, and the upload then waits
-            // on nothing; its texture-to-texture copy would wait on the frame twice.
-            fixed (byte* p = keptPixels)
-            {
-                readPixels(r.X0, y, r.Width, r.Height, GlRgba, GlUnsignedByte, p);
-                UpdateTextureRec(texture, new Rectangle(r.X0, y, r.Width, r.Height), p);
-                if (texture.Id == kept.Id) Mirror(p, r.X0, y, r.Width, r.Height, texture.Width, texture.Height);
-            }
+            // on nothing; its texture-to-texture copy would wait on the frame twice. The rows go
+            // a band at a time through one small buffer, not a window-sized one kept for good.
+            bool mirrored = texture.Id == kept.Id && StartMirror(r, texture.Width, texture.Height);
+            int rows = BandRows(r.Width);
+            fixed (byte* p = band)
+                for (int row = 0; row < r.Height; row += rows)
+                {
+                    int n = Math.Min(rows, r.Height - row);
+                    readPixels(r.X0, y + row, r.Width, n, GlRgba, GlUnsignedByte, p);
+                    UpdateTextureRec(texture, new Rectangle(r.X0, y + row, r.Width, n), p);
+                    if (mirrored) Mirror(p, r.X0, y + row, r.Width, n, texture.Width);
+                }
             return;
         }
         // A GPU copies inside its own memory without stalling.
@@ -308,18 +315,42 @@ public sealed unsafe partial class DrawListExecutor
 
     private enum BackBuffer : byte { Unknown, Holds, Lost }
 
-    /// <summary>Keeps the CPU copy of the kept frame up to date with a rectangle just read back
-    /// (only while the back buffer is being checked).</summary>
-    private void Mirror(byte* rows, int x, int y, int w, int h, int width, int height)
+    // Rows of the window go through here on their way into a kept picture or a check.
+    private const int BandBytes = 64 * 1024;
+    private readonly byte[] band = new byte[BandBytes];
+
+    private static int BandRows(int width) => Math.Max(1, BandBytes / (4 * Math.Max(1, width)));
+
+    /// <summary>Whether the CPU copy of the kept frame follows a rectangle about to be read back
+    /// into it (only while the back buffer is being checked; a whole frame starts the copy).</summary>
+    private bool StartMirror(PixelRect r, int width, int height)
     {
-        if (backBuffer != BackBuffer.Unknown) return;
-        bool whole = x == 0 && y == 0 && w == width && h == height;
-        if (!whole && !mirrorValid) return;
-        if (mirror.Length != width * height * 4) mirror = new byte[width * height * 4];
-        fixed (byte* m = mirror)
-            for (int row = 0; row < h; row++)
-                Buffer.MemoryCopy(rows + row * w * 4, m + ((y + row) * width + x) * 4, w * 4, w * 4);
+        if (backBuffer != BackBuffer.Unknown) return false;
+        bool whole = r.X0 == 0 && r.Y0 == 0 && r.Width == width && r.Height == height;
+        if (!whole && !mirrorValid) return false;
+        int size = width * height * 4;
+        if (mirrorBytes != size)
+        {
+            FreeMirror();
+            mirror = (byte*)NativeMemory.Alloc((nuint)size);
+            mirrorBytes = size;
+        }
         mirrorValid = true;
+        return true;
+    }
+
+    private void Mirror(byte* rows, int x, int y, int w, int h, int width)
+    {
+        for (int row = 0; row < h; row++)
+            Buffer.MemoryCopy(rows + row * w * 4, mirror + ((y + row) * width + x) * 4, w * 4, w * 4);
+    }
+
+    private void FreeMirror()
+    {
+        if (mirror != null) NativeMemory.Free(mirror);
+        mirror = null;
+        mirrorBytes = 0;
+        mirrorValid = shownBeforeValid = false;
     }
 
     /// <summary>
@@ -339,29 +370,39 @@ public sealed unsafe partial class DrawListExecutor
         }
         if (!mirrorValid) return;
         int size = width * height * 4;
-        if (mirror.Length != size) return;
-        if (shown.Length != size)
-        {
-            shown = new byte[size];
-            shownBefore = new byte[size];
-            shownBeforeValid = false;
-        }
+        if (mirrorBytes != size) return;
         Rlgl.DrawRenderBatchActive();
-        fixed (byte* p = shown) readPixels(0, 0, width, height, GlRgba, GlUnsignedByte, p);
-        if (!shown.AsSpan().SequenceEqual(mirror))
-        {
-            backBuffer = BackBuffer.Lost;
-            Log.Info("The window does not keep its last frame; the kept frame is copied in each frame");
-        }
-        else if (shownBeforeValid && !shown.AsSpan().SequenceEqual(shownBefore) && ++backBufferPasses >= BackBufferPassesNeeded)
+        // Band by band: each must match the kept frame, and the whole is hashed to tell it from
+        // the frame before (two frames that hash alike count as alike, which only waits longer).
+        var hash = new HashCode();
+        int rows = BandRows(width);
+        fixed (byte* p = band)
+            for (int row = 0; row < height; row += rows)
+            {
+                int n = Math.Min(rows, height - row);
+                var shown = new ReadOnlySpan<byte>(p, n * width * 4);
+                readPixels(0, row, width, n, GlRgba, GlUnsignedByte, p);
+                if (!shown.SequenceEqual(new ReadOnlySpan<byte>(mirror + row * width * 4, shown.Length)))
+                {
+                    backBuffer = BackBuffer.Lost;
+                    FreeMirror();
+                    Log.Info("The window does not keep its last frame; the kept frame is copied in each frame");
+                    return;
+                }
+                hash.AddBytes(shown);
+            }
+        int shownHash = hash.ToHashCode();
+        if (shownBeforeValid && shownHash != shownBeforeHash && ++backBufferPasses >= BackBufferPassesNeeded)
         {
             backBuffer = BackBuffer.Holds;
-            // Nothing reads these again until the window changes size.
-            mirror = shown = shownBefore = Array.Empty<byte>();
-            mirrorValid = shownBeforeValid = false;
+            // Nothing reads the copy again until the window changes size, nor the kept frame
+            // itself: the window holds it now.
+            FreeMirror();
+            Rlgl.UnloadTexture(kept.Id);
+            kept.Id = 0;
             return;
         }
-        (shown, shownBefore) = (shownBefore, shown);
+        shownBeforeHash = shownHash;
         shownBeforeValid = true;
     }
 
@@ -373,7 +414,6 @@ public sealed unsafe partial class DrawListExecutor
     private static delegate* unmanaged<uint, byte*> getString;
     private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401, GlRenderer = 0x1F01;
     private static bool softwareGl;
-    private byte[] keptPixels = Array.Empty<byte>();
     private static bool glResolved, glAvailable;
 
     /// <summary>The GL 1.1 calls that copy window pixels into a texture, which raylib does not
@@ -423,7 +463,7 @@ public sealed unsafe partial class DrawListExecutor
         // A new size can bring new buffers: they are checked afresh.
         backBuffer = BackBuffer.Unknown;
         backBufferPasses = 0;
-        mirrorValid = shownBeforeValid = false;
+        FreeMirror();
         underCandidate = int.MaxValue;
         underStable = 0;
         if (!MakeTexture(width, height, out kept)) return false;
@@ -458,9 +498,10 @@ public sealed unsafe partial class DrawListExecutor
     {
         if (hasKept)
         {
-            Rlgl.UnloadTexture(kept.Id);
+            if (kept.Id != 0) Rlgl.UnloadTexture(kept.Id);
             Rlgl.UnloadTexture(under.Id);
         }
+        FreeMirror();
         hasKept = false;
         keptValid = false;
         underValid = false;

@@ -230,6 +230,9 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     public Font Latin => latin;
 
+    /// <summary>A face's atlas between <see cref="Prepare"/> and <see cref="Upload"/> (for tests).</summary>
+    internal Image PreparedAtlasOf(in Font font) => font.Glyphs == cjk.Glyphs && HasCjk ? cjkAtlas : latinAtlas;
+
     /// <summary>The face and glyph slot for a codepoint; a missing glyph answers '?' and is logged once.</summary>
     public bool TryGlyph(int codepoint, out Font font, out int index)
     {
@@ -320,7 +323,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
-        atlas = CoverageOnly(atlas);
+        atlas = CoverageOnly(atlas, RowsInUse(font, atlas.Height));
         if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
         atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
@@ -332,18 +335,39 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// texture reads it back as (1, 1, 1, coverage). Half the memory for the atlas, its mip
     /// levels and the texture the GL driver keeps (under software GL that is process memory).
     /// </summary>
-    internal static Image CoverageOnly(Image atlas)
+    internal static Image CoverageOnly(Image atlas) => CoverageOnly(atlas, atlas.Height);
+
+    /// <summary>The coverage of the atlas's first <paramref name="rows"/> rows (see <see cref="RowsInUse"/>).</summary>
+    internal static Image CoverageOnly(Image atlas, int rows)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
-        long texels = (long)atlas.Width * atlas.Height;
+        rows = Math.Clamp(rows, 1, atlas.Height);
+        long texels = (long)atlas.Width * rows;
         var coverage = (byte*)MemAlloc((uint)texels);
         if (coverage == null) return atlas;
         var src = (byte*)atlas.Data;
         for (long i = 0; i < texels; i++) coverage[i] = src[2 * i + 1];
-        var result = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var result = new Image { Data = coverage, Width = atlas.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         UnloadImage(atlas);
         return result;
     }
+
+    /// <summary>Rows to keep of an atlas: raylib sizes it by a guess at the glyphs' area and
+    /// rounds up to a power of two, which left the Latin face's bottom half empty. What stays is
+    /// the rows down to the last glyph and a band of empty ones, whole blocks of
+    /// <see cref="TrimBlock"/> rows: the mip levels a caption is drawn from halve exactly as
+    /// before, the texture's wrap-round reaches the same empty rows and the shapes patch keeps
+    /// clear of the glyphs.</summary>
+    internal static int RowsInUse(Font font, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+        int rows = ((int)MathF.Ceiling(bottom) + font.GlyphPadding + 2 * TrimBlock - 1) / TrimBlock * TrimBlock;
+        return Math.Min(height, rows);
+    }
+
+    /// <summary>2^6 rows: levels down to a 64th of the face's size divide evenly.</summary>
+    private const int TrimBlock = 64;
 
     /// <summary>The two-byte layout back from a coverage atlas, every mip level included.</summary>
     internal static Image WhiteWithCoverage(Image atlas)

@@ -78,6 +78,18 @@ public sealed class LoadingStartManager : Component
         startAds?.Invoke();
     }
 
+    // Once the lobby stands behind the bar, the bar's frames have time to spare: the code a first
+    // play runs is readied in them, a slice a frame, so the play itself does not pay for it. Not
+    // sooner: the lobby must not wait for it.
+    protected override void Update()
+    {
+        if (PrecompiledWarmup.IsDone || loadSceneAsync is not { IsDone: true }) return;
+        if (!IsFinished && GameManager.Instance?.uiController?.UiMainLobby?.IsShow != true) return;
+        PrecompiledWarmup.Step(WarmupSlice);
+    }
+
+    private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(2);
+
     private void OnFocusChanged(bool focused)
     {
         Log.Info("App State is " + (focused ? "Foreground" : "Background"));

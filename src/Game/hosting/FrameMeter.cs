@@ -10,10 +10,22 @@ namespace Quarzel;
 public sealed class FrameMeter
 {
     private readonly double[] milliseconds;
+    private readonly long[]? starts;
+    private readonly long[]? bytesOf;
     private long started;
     private long allocatedBefore;
 
-    public FrameMeter(int capacity) => milliseconds = new double[Math.Max(1, capacity)];
+    /// <param name="keepStarts">Also keep each frame's start (a Stopwatch timestamp) and what it
+    /// allocated, so what happened at a moment can be matched to the frame it happened in.</param>
+    public FrameMeter(int capacity, bool keepStarts = false)
+    {
+        milliseconds = new double[Math.Max(1, capacity)];
+        if (keepStarts)
+        {
+            starts = new long[milliseconds.Length];
+            bytesOf = new long[milliseconds.Length];
+        }
+    }
 
     public int Count { get; private set; }
     public long AllocatedBytes { get; private set; }
@@ -39,7 +51,12 @@ public sealed class FrameMeter
             AllocatingFrames++;
             AllocatedBytes += bytes;
         }
-        if (Count < milliseconds.Length) milliseconds[Count] = ms;
+        if (Count < milliseconds.Length)
+        {
+            milliseconds[Count] = ms;
+            if (starts != null) starts[Count] = started;
+            if (bytesOf != null) bytesOf[Count] = bytes;
+        }
         Count++;
     }
 
@@ -52,6 +69,11 @@ public sealed class FrameMeter
         Array.Sort(sorted);
         return sorted[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
     }
+
+    /// <summary>A measured frame's time, and its start and allocation when those are kept (else 0).</summary>
+    public double MillisecondsOf(int frame) => milliseconds[frame];
+    public long StartOf(int frame) => starts?[frame] ?? 0;
+    public long BytesOf(int frame) => bytesOf?[frame] ?? 0;
 
     public double Max()
     {
