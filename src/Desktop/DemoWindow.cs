@@ -18,14 +18,7 @@ internal static class DemoWindow
             Console.Error.WriteLine($"stick-siege: the {name} scene needs a display");
             return 2;
         }
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        windowOptions.CoverageGlyphTextures = !options.Settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
+        var windowOptions = WindowHost.WindowOptionsFrom(options);
         configure?.Invoke(windowOptions);
         using var window = new RaylibWindow(windowOptions);
         options.MemoryStore = true;

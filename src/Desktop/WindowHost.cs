@@ -9,23 +9,10 @@ internal static class WindowHost
     public static int Run(GameOptions options)
     {
         NativeHeap.Settle();
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        windowOptions.CoverageGlyphTextures = !options.Settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
+        var windowOptions = WindowOptionsFrom(options);
         // A benchmark measures the frame's own cost, not the wait for the next sixtieth.
         if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
             windowOptions.TargetFps = target;
-        // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
-        // drawn that way beside the screenshot, to hold the kept frame against.
-        if (options.Settings.TryGetValue("frame-cache", out var cache)) windowOptions.FrameCache = cache != "0";
-        if (options.Settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
-        // frame-keep-window=0 copies the kept frame in every frame even where the window keeps it.
-        if (options.Settings.TryGetValue("frame-keep-window", out var keep)) windowOptions.TrustWindow = keep != "0";
         var report = BenchReport.From(options);
 
         // Opening the window is mostly waiting on the display and the GL driver. Meanwhile another
@@ -55,6 +42,30 @@ internal static class WindowHost
         int code = window.Run(frame, host.DrawList);
         if (options.Screenshot != null && code == 0) Console.WriteLine($"Saved {options.Screenshot}");
         return code;
+    }
+
+    /// <summary>The window as the options ask for it, drawing settings included (the game and
+    /// the demo scenes alike, so a setting can be held against a scene).</summary>
+    public static WindowOptions WindowOptionsFrom(GameOptions options)
+    {
+        var windowOptions = new WindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            FontsDirectory = Assets.PathOf("fonts"),
+        };
+        windowOptions.CaptionFolders.Add(Assets.Root);
+        var settings = options.Settings;
+        windowOptions.CoverageGlyphTextures = !settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
+        // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
+        // drawn that way beside the screenshot, to hold the kept frame against.
+        if (settings.TryGetValue("frame-cache", out var cache)) windowOptions.FrameCache = cache != "0";
+        if (settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
+        // frame-keep-window=0 copies the kept frame in every frame even where the window keeps it.
+        if (settings.TryGetValue("frame-keep-window", out var keep)) windowOptions.TrustWindow = keep != "0";
+        // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
+        if (settings.TryGetValue("shapes.disc", out var disc)) windowOptions.DiscShapes = disc != "0";
+        return windowOptions;
     }
 
     private static RaylibWindow OpenWindow(WindowOptions options, Task<RaylibFonts> fonts, Task boot)

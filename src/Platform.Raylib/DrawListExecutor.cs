@@ -26,7 +26,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     private const float OutlineRamp = 1.5f;
     private const float OutlineGrowth = 0.1f;
 
-    public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false)
+    public DrawListExecutor(RaylibFonts fonts, bool shapesFromFontAtlas = false, bool discShapes = true)
     {
         this.fonts = fonts;
         frameDiff = new FrameDiff(new RaylibTextMeasurer(fonts));
@@ -35,7 +35,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         // read of the mipmapped atlas: the lobby frame took a quarter longer than with raylib's
         // own white texel, and the batch breaks cost nothing measurable. Off unless asked for.
         if (shapesFromFontAtlas && fonts.ShapesTexel is { } texel) SetShapesTexture(fonts.Latin.Texture, texel);
-        else ShapeDisc.Install();
+        else if (discShapes) ShapeDisc.Install();
     }
 
     /// <summary>Commands run in the last frame (for the frame-cost overlay and benchmarks).</summary>
