@@ -33,7 +33,10 @@ internal static class ShapesDemo
                 if (window.FrameIndex > 0) { frameTimes.Add(dt * 1000.0); workTimes.Add(window.LastWorkMilliseconds); }
                 commands = window.Executor.LastCount;
                 scenery?.Tick();
-            });
+            },
+            // A scripted run steps 1/60 s a frame whatever the machine's speed, so its last frame
+            // always shows the same moment; a measuring run (fps=0) keeps the real frame time.
+            fixedStep: options.Frames > 0 && !options.Settings.ContainsKey("fps") ? 1f / 60f : 0f);
         if (frameTimes.Count > 10)
         {
             frameTimes.Sort();

@@ -42,7 +42,8 @@ public sealed class WindowOptions
     /// <summary>Frames start from what the window still shows when it is seen to keep it (off:
     /// the kept frame is copied in every frame).</summary>
     public bool TrustWindow { get; set; } = true;
-    /// <summary>Circles and rounded corners drawn as quads over one disc (off: raylib's fans).</summary>
+    /// <summary>Circles and rounded corners drawn as quads over one disc (off, and with
+    /// multisampling, which smooths only the edges of real triangles: raylib's fans).</summary>
     public bool DiscShapes { get; set; } = true;
     /// <summary>The colour of the bars beside the canvas.</summary>
     public EColor BarColor { get; set; } = EColor.Hex("#14161C");
@@ -87,7 +88,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload(options.CoverageGlyphTextures);
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow };
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();
