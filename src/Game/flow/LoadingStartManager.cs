@@ -85,9 +85,20 @@ public sealed class LoadingStartManager : Component
     {
         if (PrecompiledWarmup.IsDone || loadSceneAsync is not { IsDone: true }) return;
         if (!IsFinished && GameManager.Instance?.uiController?.UiMainLobby?.IsShow != true) return;
+        if (!loadingCollected)
+        {
+            // Building the lobby leaves megabytes of garbage (file text, parse trees, scratch lists)
+            // and a quiet menu allocates too little for the collector ever to come round: all of
+            // it would stay resident for the whole run. Collected once here, behind the bar, before
+            // the warm-up's own growth is added on top, the pages go back to the system.
+            loadingCollected = true;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return;
+        }
         PrecompiledWarmup.Step(WarmupSlice);
     }
 
+    private bool loadingCollected;
     private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(2);
 
     private void OnFocusChanged(bool focused)
