@@ -79,7 +79,6 @@ public static class BattleEffects
         return b;
     });
 
-    /// <summary>Plays <paramref name="effect"/> once at a world point.</summary>
     /// <summary>Fills the pools of the fight's effects (see SimplePool.Prewarm).</summary>
     public static void Prewarm(int count)
     {
@@ -94,6 +93,7 @@ public static class BattleEffects
         SimplePool.Prewarm(FloorDust, count);
     }
 
+    /// <summary>Plays <paramref name="effect"/> once at a world point.</summary>
     public static void PlayAt(GameObjectTemplate effect, System.Numerics.Vector3 at) => SimplePool.Spawn(effect, at, 0f, isActive: true);
 
     private static GameObjectTemplate Make(string name, Func<ParticleBurst> burst) => GameObjectTemplate.Register(name, () =>
