@@ -12,8 +12,6 @@ namespace Quarzel.Platform.Raylib;
 // The kept frame: what a frame repaints of the one before, and the quads lines are sent as.
 public sealed unsafe partial class DrawListExecutor
 {
-    // rlgl's quads mode (GL_QUADS), the one raylib's shapes draw in.
-    private const int QuadsMode = 0x0007;
     // The shapes texture and the corners of its white patch, as raylib's shapes sample it
     // (read at the first line, once the constructor has chosen the texture).
     private (uint Texture, float U0, float V0, float U1, float V1) shapesPatch;
@@ -458,12 +456,9 @@ public sealed unsafe partial class DrawListExecutor
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
         if (hasKept && kept.Width == width && kept.Height == height) return true;
         DropKept();
-        keptValid = false;
-        underValid = false;
         // A new size can bring new buffers: they are checked afresh.
         backBuffer = BackBuffer.Unknown;
         backBufferPasses = 0;
-        FreeMirror();
         underCandidate = int.MaxValue;
         underStable = 0;
         if (!MakeTexture(width, height, out kept)) return false;
@@ -534,7 +529,7 @@ public sealed unsafe partial class DrawListExecutor
         if (shapesPatch.Texture == 0) shapesPatch = ShapesPatch();
         var (texture, u0, v0, u1, v1) = shapesPatch;
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
+        Rlgl.Begin(ShapeDisc.QuadsMode);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(p2.X, p2.Y);

@@ -17,7 +17,7 @@ namespace Quarzel.Platform.Raylib;
 internal static unsafe class ShapeDisc
 {
     // rlgl's quads mode (GL_QUADS), the one raylib's shapes draw in.
-    private const int QuadsMode = 0x0007;
+    public const int QuadsMode = 0x0007;
     public const int Size = 256;
     /// <summary>The largest on-screen radius the disc stands for texel by texel.</summary>
     public const float MaxRadius = Size / 2f;
@@ -47,16 +47,10 @@ internal static unsafe class ShapeDisc
         var loaded = LoadTextureFromImage(image);
         if (loaded.Id == 0 || !CoverageSwizzle.Apply(loaded.Id))
         {
-            // Without the swizzle a grey disc would tint every shape: upload it as white and alpha.
+            // Without the swizzle a grey disc would tint every shape: it goes up as white and
+            // alpha, as the glyph atlases do then.
             if (loaded.Id != 0) UnloadTexture(loaded);
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var rgba = (byte*)image.Data;
-            for (int i = 0; i < Size * Size; i++)
-            {
-                byte a = rgba[i * 4];
-                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-                rgba[i * 4 + 3] = a;
-            }
+            image = RaylibFonts.WhiteWithCoverage(image);
             loaded = LoadTextureFromImage(image);
         }
         UnloadImage(image);
