@@ -32,14 +32,7 @@ internal static class LevelDemo
         });
         GameScenes.Register("level-demo-master", (_, _) => BuildMaster());
         GameScenes.Register("level-demo-empty", (_, _) => { });
-        var windowOptions = new WindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            FontsDirectory = Assets.PathOf("fonts"),
-        };
-        windowOptions.CaptionFolders.Add(Assets.Root);
-        using var window = new RaylibWindow(windowOptions);
+        using var window = new RaylibWindow(WindowHost.WindowOptionsFrom(options));
         using var audio = new RaylibAudioDevice(Assets.Root);
         using var host = GameHost.Boot(options, catalog, 0, audio);
         bool requested = false;

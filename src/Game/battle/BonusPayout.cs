@@ -51,8 +51,6 @@ public sealed class RewardPurse(IBattleLevel? level)
 
     internal IBattleLevel? Level { get; } = level;
 
-    public int Owed => owed;
-
     /// <summary>Counts <paramref name="coins"/> more as won; <paramref name="label"/> names them if they are settled.</summary>
     public void Owe(int coins, string label)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quarzel.Engine;
 using Quarzel.Engine.Animation;
@@ -163,14 +162,6 @@ public class Enemy : Component, IInteractable
         if (template != null) SpawnFxDamage(template);
     }
 
-    public void PrewarmEffects(int count)
-    {
-        SimplePool.Prewarm(fxBlood, count);
-        SimplePool.Prewarm(fxHitBlunt, count);
-        SimplePool.Prewarm(fxHitBlade, count);
-        SimplePool.Prewarm(fxHitGun, count);
-    }
-
     public void SpawnFxDamage(GameObjectTemplate template)
     {
         var at = (fxBloodTransform ?? Transform).Position;
@@ -231,19 +222,6 @@ public class Enemy : Component, IInteractable
         if (limbs == null || limbs.Count < 2) return true;
         var limb = limbs[1];
         return limb.Position.Y < FallenBelowY || limb.Speed <= RestSpeed;
-    }
-
-    public IEnumerator DissolveTimer(float duration)
-    {
-        SetDissolve(0f);
-        float t = 0f;
-        while (t < duration)
-        {
-            SetDissolve(t / duration);
-            t += Time.DeltaTime;
-            yield return null;
-        }
-        PutAway();
     }
 
     /// <summary>Faded out: the limbs go back to the level's pool and the figure is switched off.</summary>

@@ -213,22 +213,8 @@ public sealed partial class LobbyManager : LevelManager, IBattleLevel
         // they start at.
         if (DisplayLevel >= 4 && GameplayType != GameplayType.BONUS)
             for (int i = 0; i < listBuffTemplates.Count; i++) SimplePool.Prewarm(listBuffTemplates[i], 1);
-        if (PlayerController != null)
-        {
-            PlayerController.PrewarmEffects(PrewarmedEffects);
-            // Landing dust is parented to the hero while it plays.
-            PlayerController.Transform.ReserveChildren(PrewarmedEffects);
-        }
-        for (int t = 0; t < listTower.Count; t++)
-        {
-            var floors = listTower[t].listFloors;
-            for (int f = 0; f < floors.Count; f++)
-            {
-                var held = floors[f].interactables;
-                for (int i = 0; i < held.Count; i++)
-                    if (held[i].interactable is Enemy enemy) enemy.PrewarmEffects(PrewarmedEffects);
-            }
-        }
+        // Landing dust is parented to the hero while it plays.
+        PlayerController?.Transform.ReserveChildren(PrewarmedEffects);
     }
 
     private readonly List<GameObject> stockedPlayerFloors = new();

@@ -283,18 +283,6 @@ public partial class PlayerController
         SpawnFx(listFxBodyBasedTemplates[template], at.Position - new Vector3(0f, 0f, offsetZ), 0f, null);
     }
 
-    public void PrewarmEffects(int count)
-    {
-        SimplePool.Prewarm(fxBlood, count);
-        SimplePool.Prewarm(fxLanding, count);
-        SimplePool.Prewarm(fxHammer, count);
-        for (int i = 0; i < listFxBodyBasedTemplates.Count; i++) SimplePool.Prewarm(listFxBodyBasedTemplates[i], count);
-        for (int i = 0; i < listFxGun.Count; i++) SimplePool.Prewarm(listFxGun[i], count);
-        for (int i = 0; i < listFxGunGiant.Count; i++) SimplePool.Prewarm(listFxGunGiant[i], count);
-        if (GameObject.GetComponentInChildren<AnimEvents_Player>() is { } events)
-            for (int i = 0; i < events.ListFxAttack.Count; i++) SimplePool.Prewarm(events.ListFxAttack[i], count);
-    }
-
     /// <summary>Takes an effect from the pool; a missing template is simply no effect.</summary>
     protected static GameObject? SpawnFx(GameObjectTemplate? template, Vector3 position, float rotation, Transform? parent)
     {

@@ -101,8 +101,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     private Vector3 normalScale = Vector3.One;
     private Tween swayTween;
     private Tween labelPop;
-    private Func<float>? labelScaleGetter;
-    private Action<float>? labelScaleSetter;
+    private Func<float> labelScaleGetter = null!;
+    private Action<float> labelScaleSetter = null!;
 
     public LobbyManager? LobbyManager { get; protected set; }
     public VibrationController? VibrationController { get; protected set; }
@@ -127,8 +127,8 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
         InitVars();
     }
 
-    private Func<int>? shownPowerGetter;
-    private Action<int>? shownPowerSetter;
+    private Func<int> shownPowerGetter = null!;
+    private Action<int> shownPowerSetter = null!;
 
     protected override void Start()
     {
@@ -190,7 +190,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     {
         if (!tweenCoin.IsActive())
         {
-            tweenCoin = Tween.To(shownPowerGetter ??= GetShownPower, shownPowerSetter ??= SetShownPower, CurrentPower, PowerTextSeconds)
+            tweenCoin = Tween.To(shownPowerGetter, shownPowerSetter, CurrentPower, PowerTextSeconds)
                 .SetEase(Ease.Linear).SetAutoKill(false).SetLink(this);
         }
         tweenCoin.ChangeValues(tmpCoin, CurrentPower, PowerTextSeconds);
@@ -209,8 +209,6 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
             labelPop.Restart();
             return;
         }
-        labelScaleGetter ??= () => powerText != null ? powerText.Scale : 1f;
-        labelScaleSetter ??= v => { if (powerText != null) powerText.Scale = v; };
         labelPop = Tween.To(labelScaleGetter, labelScaleSetter, 1.3f, 0.12f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo)
             .SetAutoKill(false).SetLink(this);
     }

@@ -23,14 +23,14 @@ public sealed class RagdollTrigger : Component
     public Animator? anim;
     /// <summary>The collider used while animated; may be absent.</summary>
     public Collider2D? naturalCollider;
-    public List<Collider2D> limbColliders = new(10);
+    public List<Collider2D> limbColliders = new(Ragdoll.LimbCount);
     /// <summary>Index 0 is the limb that receives pushes.</summary>
-    public List<Rigidbody2D> limbRigidbodies = new(10);
+    public List<Rigidbody2D> limbRigidbodies = new(Ragdoll.LimbCount);
     public List<Rigidbody2D> weaponRigidbodies = new();
     public Rigidbody2D? activeWeapon;
     /// <summary>Set only on the hero's body (his controller).</summary>
     public Component? playerController;
-    public List<HingeJoint2D> joints = new(9);
+    public List<HingeJoint2D> joints = new(Ragdoll.LimbCount - 1);
     public Vector2[] connectedAnchor = Array.Empty<Vector2>();
     public Vector2[] anchor = Array.Empty<Vector2>();
     /// <summary>The stick-figure ragdoll whose limbs these are, and what animates it.</summary>

@@ -105,17 +105,7 @@ public sealed class Tower_Player : Component
 
     private PlayerFloor? NewFloor(Vector3 at)
     {
-        var stocked = LobbyManager.instance?.TakeStockedFloor(floorTemplate);
-        if (stocked != null)
-        {
-            stocked.Transform.SetParent(Transform, worldPositionStays: false);
-            stocked.Transform.Position = at;
-            stocked.Transform.Rotation = 0f;
-            stocked.SetActive(true);
-            if (stocked.GetComponent<PlayerFloor>() is PlayerFloor ready) return ready;
-            GameObject.Destroy(stocked);
-        }
-        var obj = floorTemplate?.Instantiate();
+        var obj = LobbyManager.instance?.TakeStockedFloor(floorTemplate) ?? floorTemplate?.Instantiate();
         var floor = obj?.GetComponent<PlayerFloor>();
         if (obj == null || floor == null)
         {
@@ -126,6 +116,8 @@ public sealed class Tower_Player : Component
         obj.Transform.SetParent(Transform, worldPositionStays: false);
         obj.Transform.Position = at;
         obj.Transform.Rotation = 0f;
+        // A stocked floor waits switched off; a new one is built on.
+        obj.SetActive(true);
         return floor;
     }
 }

@@ -50,9 +50,6 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private float fxIn = -1f, rateIn = -1f, wakeIn = -1f;
     private int timersSetFrame = -1;
     private Tween bonusPulse;
-    private string[] bonusTexts = Array.Empty<string>();
-    private int[] bonusTextValues = Array.Empty<int>();
-    private int bonusTextsGold;
 
     public int Gold => _gold;
     public int Gem => _Gem;
@@ -139,7 +136,6 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         isShowAd = level > 2;
         SetMarks(isShowAd);
         btnCollectGold.GameObject.SetActive(level >= 3);
-        PrepareBonusTexts();
         UpdateBonusTexts();
         wakeIn = CollectWakeSeconds;
         timersSetFrame = Time.FrameCount;
@@ -170,31 +166,17 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (isShow) UpdateBonusTexts();
     }
 
-    // Every sector's amount is written once per win, so the sweep itself builds no text.
-    private void PrepareBonusTexts()
-    {
-        var values = forceBar.values;
-        if (bonusTexts.Length != values.Length)
-        {
-            bonusTexts = new string[values.Length];
-            bonusTextValues = new int[values.Length];
-        }
-        for (int i = 0; i < values.Length; i++)
-        {
-            // A sector whose amount is the one of the last win keeps its text.
-            if (bonusTexts[i] != null && bonusTextValues[i] == values[i] && bonusTextsGold == _gold) continue;
-            bonusTexts[i] = "+" + ((long)values[i] * _gold).ToString(CultureInfo.InvariantCulture);
-            bonusTextValues[i] = values[i];
-        }
-        bonusTextsGold = _gold;
-    }
+    // Written as "+amount"; the captions keep their last few numbers' texts, so the sweep
+    // over the sectors builds none.
+    private const string BonusFormat = "+0;+-0";
 
     private void UpdateBonusTexts()
     {
-        if (bonusTexts.Length == 0) return;
-        string text = bonusTexts[LuckyWheelEndgame.SectorAt(forceBar.wheel.LocalRotation, bonusTexts.Length)];
-        txtCoinBonus.Value = text;
-        txtCoinBonusFree.Value = text;
+        var values = forceBar.values;
+        if (values.Length == 0) return;
+        long amount = (long)values[LuckyWheelEndgame.SectorAt(forceBar.wheel.LocalRotation, values.Length)] * _gold;
+        txtCoinBonus.SetNumber(amount, BonusFormat);
+        txtCoinBonusFree.SetNumber(amount, BonusFormat);
     }
 
     // ---- buttons -------------------------------------------------------------------------
