@@ -25,7 +25,6 @@ internal static class ShapesDemo
             o =>
             {
                 // --set fps=0 --set msaa=0 let a measuring run draw flat out, with or without smoothing.
-                if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int f) && f >= 0) o.TargetFps = f;
                 if (options.Settings.TryGetValue("msaa", out var msaa)) o.Msaa = msaa != "0";
             },
             (window, dt) =>

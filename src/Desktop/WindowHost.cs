@@ -10,9 +10,6 @@ internal static class WindowHost
     {
         NativeHeap.Settle();
         var windowOptions = WindowOptionsFrom(options);
-        // A benchmark measures the frame's own cost, not the wait for the next sixtieth.
-        if (options.Settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
-            windowOptions.TargetFps = target;
         var report = BenchReport.From(options);
 
         // Opening the window is mostly waiting on the display and the GL driver. Meanwhile another
@@ -56,6 +53,9 @@ internal static class WindowHost
         };
         windowOptions.CaptionFolders.Add(Assets.Root);
         var settings = options.Settings;
+        // A benchmark measures the frame's own cost, not the wait for the next sixtieth (fps=0).
+        if (settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
+            windowOptions.TargetFps = target;
         windowOptions.CoverageGlyphTextures = !settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
         // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
         // drawn that way beside the screenshot, to hold the kept frame against.

@@ -127,7 +127,7 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable()
     {
         var now = PhysicsWorld.Current;
-        bool wasParked = parked && world == now;
+        bool wasParked = parkedOn != null && world == now;
         world = now;
         registrationSeq = world.Register(this);
         if (wasParked && TryUnpark()) return;
@@ -142,14 +142,13 @@ public abstract class Collider2D : Component
 
     protected internal override void OnDestroy()
     {
-        if (parked) Teardown();
+        if (parkedOn != null) Teardown();
     }
 
     // A switched-off collider keeps its shape: on a body of its own, the body leaves the world;
     // on a rigidbody's body, the shape leaves that body. Either comes back as it was (a floor
     // taken out of the level's stock, the stones of a tower that breaks), instead of a new
     // fixture and shape (and body) each time it is switched on.
-    private bool parked;
     private Body? parkedOn;
 
     private bool TryPark()
@@ -175,13 +174,11 @@ public abstract class Collider2D : Component
         }
         for (int i = 0; i < fixtures.Count; i++) fixtures[i].Tag = this;
         parkedOn = body;
-        parked = true;
         return true;
     }
 
     private bool TryUnpark()
     {
-        parked = false;
         var body = parkedOn;
         parkedOn = null;
         if (body == null || body.World != world!.World || world.World.IsLocked || fixtures.Count == 0) return false;
@@ -192,11 +189,7 @@ public abstract class Collider2D : Component
             if (rb != null) return false;
             ownBody.Enabled = true;
             if (Transform.LossyScale != builtScale) { RefitOrRebuild(); return true; }
-            var p = Transform.Position;
-            float r = Transform.Rotation;
-            ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
-            ownSyncedPosition = p;
-            ownSyncedRotation = r;
+            MoveOwnBody(Transform.Position, Transform.Rotation);
             return true;
         }
         // Back on the same body only while its shape, made in that body's space, still fits.
@@ -280,7 +273,7 @@ public abstract class Collider2D : Component
 
     private void Teardown()
     {
-        parked = false;
+        parkedOn = null;
         if (fixtures.Count > 0)
         {
             for (int i = fixtures.Count - 1; i >= 0; i--)
@@ -322,14 +315,19 @@ public abstract class Collider2D : Component
             float r = Transform.Rotation;
             if (p.X != ownSyncedPosition.X || p.Y != ownSyncedPosition.Y || r != ownSyncedRotation)
             {
-                ownBody.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
-                ownSyncedPosition = p;
-                ownSyncedRotation = r;
+                MoveOwnBody(p, r);
                 // Whatever lay on it must notice that it moved.
                 for (var edge = ownBody.ContactList; edge != null; edge = edge.Next)
                     if (edge.Other != null) edge.Other.Awake = true;
             }
         }
+    }
+
+    private void MoveOwnBody(Vector3 p, float r)
+    {
+        ownBody!.SetTransform(new AVector2(p.X, p.Y), r * DegToRad);
+        ownSyncedPosition = p;
+        ownSyncedRotation = r;
     }
 
     /// <summary>A point of the collider's own space in body space.</summary>

@@ -68,13 +68,7 @@ public sealed class HingeJoint2D : Component
             if (connectedBody != null) return;
             other = worldPin = world.World.CreateBody(self.body.GetWorldPoint(new AVector2(anchor.X, anchor.Y)), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         }
-        var la = new AVector2(anchor.X, anchor.Y);
-        if (AutoConfigureConnectedAnchor)
-        {
-            var wp = self.body.GetWorldPoint(la);
-            var lb = other.GetLocalPoint(wp);
-            connectedAnchor = new Vector2(lb.X, lb.Y);
-        }
+        var la = LocalAnchor(self.body, other);
         try
         {
             joint = new RevoluteJoint(self.body, other, la, new AVector2(connectedAnchor.X, connectedAnchor.Y)) { CollideConnected = EnableCollision };
@@ -101,12 +95,7 @@ public sealed class HingeJoint2D : Component
         var self = GetComponent<Rigidbody2D>();
         var other = connectedBody != null && connectedBody.IsAlive ? connectedBody.body : null;
         if (self?.body == null || other == null || j.BodyA != self.body || j.BodyB != other) return false;
-        var la = new AVector2(anchor.X, anchor.Y);
-        if (AutoConfigureConnectedAnchor)
-        {
-            var lb = other.GetLocalPoint(self.body.GetWorldPoint(la));
-            connectedAnchor = new Vector2(lb.X, lb.Y);
-        }
+        var la = LocalAnchor(self.body, other);
         j.LocalAnchorA = la;
         j.LocalAnchorB = new AVector2(connectedAnchor.X, connectedAnchor.Y);
         j.ReferenceAngle = other.Rotation - self.body.Rotation;
@@ -115,6 +104,19 @@ public sealed class HingeJoint2D : Component
         MotorImpulseOf(j) = 0f;
         ApplyLimits();
         return true;
+    }
+
+    /// <summary>The anchor in this body's space; the connected anchor, when worked out, is put
+    /// where that point stands in the other body now.</summary>
+    private AVector2 LocalAnchor(nkast.Aether.Physics2D.Dynamics.Body self, nkast.Aether.Physics2D.Dynamics.Body other)
+    {
+        var la = new AVector2(anchor.X, anchor.Y);
+        if (AutoConfigureConnectedAnchor)
+        {
+            var lb = other.GetLocalPoint(self.GetWorldPoint(la));
+            connectedAnchor = new Vector2(lb.X, lb.Y);
+        }
+        return la;
     }
 
     // Aether keeps the warm-start impulses private and clears them only in a new joint.

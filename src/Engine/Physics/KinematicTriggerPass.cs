@@ -62,7 +62,7 @@ internal sealed class KinematicTriggerPass
                 {
                     ref var b = ref extents[j];
                     if (!a.Sensor && !b.Sensor) continue;
-                    if (b.MaxY < a.MinY || b.MinY > a.MaxY || b.MaxX < a.MinX) continue;
+                    if (b.MaxY < a.MinY || b.MinY > a.MaxY) continue;
                     int lo = Math.Min(a.Index, b.Index), hi = Math.Max(a.Index, b.Index);
                     if (!Overlap(still[lo].Fixtures, still[hi].Fixtures)) continue;
                     found.Add(((long)lo << 32) | (uint)hi);

@@ -145,8 +145,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
             var kind = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? EventKind.TriggerEnter : EventKind.CollisionEnter;
-            events.Add(new ContactEvent(kind, a, b));
-            events.Add(new ContactEvent(kind, b, a));
+            AddBoth(kind, a, b);
         }
         return true;
     }
@@ -154,6 +153,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private void ReportKinematic(bool enter, Collider2D a, Collider2D b)
     {
         var kind = enter ? EventKind.TriggerEnter : EventKind.TriggerExit;
+        AddBoth(kind, a, b);
+    }
+
+    private void AddBoth(EventKind kind, Collider2D a, Collider2D b)
+    {
         events.Add(new ContactEvent(kind, a, b));
         events.Add(new ContactEvent(kind, b, a));
     }
@@ -164,8 +168,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
             var kind = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? EventKind.TriggerExit : EventKind.CollisionExit;
-            events.Add(new ContactEvent(kind, a, b));
-            events.Add(new ContactEvent(kind, b, a));
+            AddBoth(kind, a, b);
         }
     }
 

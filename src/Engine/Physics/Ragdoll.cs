@@ -41,8 +41,7 @@ public sealed class Ragdoll : Component
         // a new one would be, so nothing of its last use comes along.
         if (!HasWholeSet())
         {
-            for (int i = 0; i < limbs.Count; i++)
-                if (limbs[i].Body.IsAlive) GameObject.Destroy(limbs[i].Body.GameObject);
+            DestroyLimbs();
             limbs.Clear();
             RagdollPool.Current?.TryTake(limbs, Transform);
         }
@@ -83,8 +82,14 @@ public sealed class Ragdoll : Component
     {
         if (limbs.Count != LimbCount) return false;
         for (int i = 0; i < limbs.Count; i++)
-            if (!limbs[i].Body.IsAlive || !limbs[i].Collider.IsAlive || limbs[i].Body.Transform.Parent != Transform) return false;
+            if (!limbs[i].IsAlive || limbs[i].Body.Transform.Parent != Transform) return false;
         return true;
+    }
+
+    private void DestroyLimbs()
+    {
+        for (int i = 0; i < limbs.Count; i++)
+            if (limbs[i].Body.IsAlive) GameObject.Destroy(limbs[i].Body.GameObject);
     }
 
     public const int LimbCount = 10;
@@ -99,9 +104,7 @@ public sealed class Ragdoll : Component
     {
         var pool = RagdollPool.Current;
         if (pool != null && HasWholeSet()) pool.Return(limbs);
-        else
-            for (int i = 0; i < limbs.Count; i++)
-                if (limbs[i].Body.IsAlive) GameObject.Destroy(limbs[i].Body.GameObject);
+        else DestroyLimbs();
         limbs.Clear();
         limp = false;
         stillFor = 0f;
@@ -251,7 +254,7 @@ public sealed class Ragdoll : Component
     /// <summary>Places every limb on a pose given in the figure's space, at rest.</summary>
     public void SetPose(in StickPose pose)
     {
-        if (limbs.Count < 10) return;
+        if (limbs.Count < LimbCount) return;
         SetStroke(LimbKind.Torso, pose.Neck, pose.Hip);
         SetStroke(LimbKind.UpperArmL, pose.Neck, pose.ElbowL);
         SetStroke(LimbKind.LowerArmL, pose.ElbowL, pose.HandL);
@@ -285,7 +288,7 @@ public sealed class Ragdoll : Component
     public StickPose CapturePose()
     {
         var p = new StickPose();
-        if (limbs.Count < 10) return p;
+        if (limbs.Count < LimbCount) return p;
         p.Neck = Local(Limb(LimbKind.Torso).Start);
         p.Hip = Local(Limb(LimbKind.Torso).End);
         p.ElbowL = Local(Limb(LimbKind.UpperArmL).End);

@@ -23,6 +23,8 @@ public sealed class RagdollLimb
     public float Thickness { get; internal set; }
     public HingeJoint2D? Joint { get; internal set; }
     public bool IsHead => Kind == LimbKind.Head;
+    /// <summary>Both the body and its shape are still there (neither destroyed with a level).</summary>
+    internal bool IsAlive => Body.IsAlive && Collider.IsAlive;
 
     /// <summary>Where the stroke starts in the world (the end nearer the torso).</summary>
     public Vector2 Start => Body.GetWorldPoint(new Vector2(-Length * 0.5f, 0));

@@ -108,7 +108,7 @@ public sealed class RagdollPool : Component
     private static bool IsWhole(RagdollLimb[] set)
     {
         for (int i = 0; i < set.Length; i++)
-            if (set[i] == null || !set[i].Body.IsAlive || !set[i].Collider.IsAlive) return false;
+            if (set[i] == null || !set[i].IsAlive) return false;
         return true;
     }
 }

@@ -6,9 +6,6 @@ namespace Quarzel.Engine.Storage;
 /// not a readable database is moved aside under a timestamped name and a fresh one is created.</summary>
 internal static class PreferenceDatabase
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     public const string Schema = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
 
     /// <summary>The open connection, or null when the folder cannot hold a database at all (then
@@ -77,11 +74,11 @@ internal static class PreferenceDatabase
                 connection.Dispose();
                 return null;
             }
-            Execute(connection, "PRAGMA journal_mode=WAL");
+            connection.Execute("PRAGMA journal_mode=WAL");
             // In WAL mode NORMAL keeps every committed transaction across a crash of the game;
             // only a power cut can lose the last moments, and never corrupts the file.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            string check = Scalar(connection, "PRAGMA quick_check");
+            connection.Execute("PRAGMA synchronous=NORMAL");
+            string check = connection.Scalar("PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
                 problem = "integrity check: " + check;
@@ -89,14 +86,14 @@ internal static class PreferenceDatabase
                 connection.Dispose();
                 return null;
             }
-            Execute(connection, Schema);
+            connection.Execute(Schema);
             Load(connection, mirror);
             return connection;
         }
         catch (SqliteFileException e)
         {
             problem = e.Message;
-            damaged = e.Code is SqliteCorrupt or SqliteNotADatabase;
+            damaged = e.Code is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
             connection?.Dispose();
             return null;
         }
@@ -126,7 +123,7 @@ internal static class PreferenceDatabase
             problem = "its prefs table is not one of ours";
             return false;
         }
-        if (Scalar(connection, "SELECT count(*) FROM sqlite_schema") != "0")
+        if (connection.Scalar("SELECT count(*) FROM sqlite_schema") != "0")
         {
             problem = "it is a database of something else";
             return false;
@@ -147,7 +144,7 @@ internal static class PreferenceDatabase
             File.Copy(path, copy);
             if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
             using var connection = SqliteFile.Open(copy, create: false);
-            if (Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'value')") != "2") return 0;
+            if (connection.Scalar("SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'value')") != "2") return 0;
             Load(connection, mirror);
             return mirror.Count;
         }
@@ -228,8 +225,4 @@ internal static class PreferenceDatabase
             return null;
         }
     }
-
-    private static void Execute(SqliteFile connection, string sql) => connection.Execute(sql);
-
-    private static string Scalar(SqliteFile connection, string sql) => connection.Scalar(sql);
 }

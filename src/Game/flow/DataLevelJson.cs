@@ -21,37 +21,29 @@ public static class DataLevelJson
         var written = buffer ??= new System.Buffers.ArrayBufferWriter<byte>(512);
         written.ResetWrittenCount();
         var w = writer ??= new Utf8JsonWriter(written);
+        // Reset also clears whatever a save that threw half-way left open.
         w.Reset(written);
-        try
+        w.WriteStartObject();
+        w.WriteNumber("levelType", (int)record.levelType);
+        w.WriteNumber("displayLevel", record.displayLevel);
+        w.WriteBoolean("isKeyCollected", record.isKeyCollected);
+        w.WriteStartObject("levelTypesIndex");
+        foreach (var pair in record.LevelTypesIndex)
         {
-            w.WriteStartObject();
-            w.WriteNumber("levelType", (int)record.levelType);
-            w.WriteNumber("displayLevel", record.displayLevel);
-            w.WriteBoolean("isKeyCollected", record.isKeyCollected);
-            w.WriteStartObject("levelTypesIndex");
-            foreach (var pair in record.LevelTypesIndex)
-            {
-                w.WriteStartObject(pair.Key.ToString());
-                w.WriteNumber("levelType", (int)pair.Value.levelType);
-                w.WriteNumber("currentLevel", pair.Value.currentLevel);
-                w.WriteNumber("maxLevel", pair.Value.maxLevel);
-                w.WriteEndObject();
-            }
+            w.WriteStartObject(pair.Key.ToString());
+            w.WriteNumber("levelType", (int)pair.Value.levelType);
+            w.WriteNumber("currentLevel", pair.Value.currentLevel);
+            w.WriteNumber("maxLevel", pair.Value.maxLevel);
             w.WriteEndObject();
-            // The last three repeat what is above for readers that expect them; they are ignored on reading.
-            w.WriteStartObject("LevelConstraint");
-            w.WriteEndObject();
-            w.WriteNumber("LevelType", (int)record.levelType);
-            w.WriteNumber("DisplayLevel", record.displayLevel);
-            w.WriteEndObject();
-            w.Flush();
         }
-        catch
-        {
-            // A writer left half-way through an object cannot be reset into a clean one.
-            writer = null;
-            throw;
-        }
+        w.WriteEndObject();
+        // The last three repeat what is above for readers that expect them; they are ignored on reading.
+        w.WriteStartObject("LevelConstraint");
+        w.WriteEndObject();
+        w.WriteNumber("LevelType", (int)record.levelType);
+        w.WriteNumber("DisplayLevel", record.displayLevel);
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(written.WrittenSpan);
     }
 

@@ -95,21 +95,17 @@ public sealed class QuarzelDataLevel : IDataLevel, ILevelInfo
         try
         {
             Entry(levelType).IncreaseLevel(LevelConstraint);
+            levelType = GetNextLevelType();
         }
         catch (ArgumentOutOfRangeException e)
         {
             // The display number is saved anyway; the scene position waits for a fixed build list.
             Log.Error($"Cannot advance the level: {e.Message}");
-            Save();
-            return;
         }
-        catch
+        finally
         {
             Save();
-            throw;
         }
-        levelType = GetNextLevelType();
-        Save();
     }
 
     public void SetLevel(LevelType type, bool increment)
