@@ -71,7 +71,7 @@ public sealed class UiCastle : KitScreen
     {
         brothelManager = BrothelManager.Instance;
         int index = brothelManager?.CurrentTowerIndex ?? 0;
-        txtCastle.Value = TitlePrefix + (index + 1).ToString(CultureInfo.InvariantCulture);
+        txtCastle.Value = Captions.Of(TitlePrefix) + (index + 1).ToString(CultureInfo.InvariantCulture);
         bool two = PlayerDataManager.GetUnlockTower(1);
         btnNext.GameObject.SetActive(two);
         btnPrev.GameObject.SetActive(two);

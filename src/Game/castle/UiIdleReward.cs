@@ -77,6 +77,8 @@ public sealed class UiIdleReward : KitScreen
 
     protected override void OnShown() => Init();
 
+    private const string DescriptionCaption = "你有 {0} 城堡\n空闲时间：{1}";
+
     public override void Init()
     {
         IsClaimed = false;
@@ -86,8 +88,8 @@ public sealed class UiIdleReward : KitScreen
         coinIdleReward = IdleRewardClock.Amount(elapsed, two);
         int castles = two ? 2 : 1;
         var span = TimeSpan.FromSeconds(Math.Floor(elapsed));
-        txtDescription.Value = "你有 " + castles.ToString(CultureInfo.InvariantCulture) + " 城堡\n空闲时间："
-            + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)span.TotalHours, span.Minutes, span.Seconds);
+        string away = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)span.TotalHours, span.Minutes, span.Seconds);
+        txtDescription.Value = string.Format(CultureInfo.InvariantCulture, Captions.Of(DescriptionCaption), castles, away);
         txtRewardAmount.Value = coinIdleReward.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -30,6 +30,9 @@ public static class Captions
         ["消灭巨人怪物"] = "Defeat the giant",
         ["奖励关卡"] = "Bonus level",
         ["诱惑女孩"] = "Win the girl's heart",
+        // The castle's title is the word and its number; the idle reward fills in a count and a time.
+        ["城堡"] = "Castle ",
+        ["你有 {0} 城堡\n空闲时间：{1}"] = "Castles: {0}\nTime away: {1}",
     };
 
     private static CaptionLanguage? runOverride;

@@ -1,3 +1,5 @@
+using Quarzel.Game.Tests.Castle;
+
 namespace Quarzel.Game.Tests.Loop;
 
 /// <summary>The game's Chinese captions read in English once the player chooses it, and the
@@ -58,5 +60,21 @@ public sealed class LanguageTests
         }
         using (var third = new LoopGame(dataDir: folder.Path))
             Assert.Equal(CaptionLanguage.Game, Captions.Current);
+    }
+
+    [Theory]
+    [InlineData(null, "城堡1", "你有 1 城堡", "空闲时间：01:00:0")]
+    [InlineData("language=en", "Castle 1", "Castles: 1", "Time away: 01:00:0")]
+    public void The_castle_title_and_the_idle_reward_read_in_the_language_chosen(string? setting, string title, string castles, string away)
+    {
+        using var game = setting == null ? new CastleGame() : new CastleGame(null, null, setting);
+        game.Enter();
+        Assert.Equal(title, game.Screen.txtCastle.Value);
+        game.Leave();
+        game.H.Clock.Advance(TimeSpan.FromHours(1));
+        game.Enter();
+        Assert.True(game.Idle.IsShow);
+        Assert.True(game.H.ShowsText(castles), $"no \"{castles}\" on screen");
+        Assert.True(game.H.ShowsText(away), $"no \"{away}\" on screen");
     }
 }
