@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
@@ -15,20 +14,36 @@ internal sealed class CodeReach
     private readonly PEReader pe;
     private readonly MetadataReader metadata;
     private readonly IReadOnlySet<string> loaded;
-    // Answers kept: each assembly, type, method and field is asked about many times.
-    private readonly Dictionary<AssemblyReferenceHandle, bool> assemblies = new();
-    private readonly Dictionary<EntityHandle, bool> specs = new();
-    private readonly Dictionary<TypeDefinitionHandle, bool> shapes = new();
-    private readonly Dictionary<MethodDefinitionHandle, bool> methods = new();
-    private readonly Dictionary<FieldDefinitionHandle, bool> fields = new();
-    private readonly ScopeProvider provider;
+    // Answers kept by table row, each asked about many times: 0 not asked yet, then Yes or No.
+    // Arrays, not dictionaries, and signatures read in place: the walk leaves next to no garbage.
+    private readonly byte[] assemblies, types, methods, fields, typeSpecs, methodSpecs;
+    private const byte Yes = 1, No = 2;
 
     public CodeReach(PEReader pe, IReadOnlySet<string> loaded)
     {
         this.pe = pe;
         metadata = pe.GetMetadataReader();
         this.loaded = loaded;
-        provider = new ScopeProvider(this);
+        assemblies = Answers(TableIndex.AssemblyRef);
+        types = Answers(TableIndex.TypeDef);
+        methods = Answers(TableIndex.MethodDef);
+        fields = Answers(TableIndex.Field);
+        typeSpecs = Answers(TableIndex.TypeSpec);
+        methodSpecs = Answers(TableIndex.MethodSpec);
+    }
+
+    private byte[] Answers(TableIndex table) => new byte[metadata.GetTableRowCount(table) + 1];
+
+    private static bool Known(byte[] answers, int row, out bool answer)
+    {
+        answer = answers[row] == Yes;
+        return answers[row] != 0;
+    }
+
+    private static bool Keep(byte[] answers, int row, bool answer)
+    {
+        answers[row] = answer ? Yes : No;
+        return answer;
     }
 
     /// <summary>True when the method's type, its signature and all its body names are loaded, and
@@ -36,19 +51,19 @@ internal sealed class CodeReach
     /// and what they name is then named by the caller's native code.</summary>
     public bool StaysLoaded(MethodDefinitionHandle handle)
     {
-        if (methods.TryGetValue(handle, out bool answer)) return answer;
-        methods[handle] = true; // a method that calls itself
+        int row = MetadataTokens.GetRowNumber(handle);
+        if (Known(methods, row, out bool answer)) return answer;
+        methods[row] = Yes; // a method that calls itself
         try { answer = Check(metadata.GetMethodDefinition(handle)); }
         catch (BadImageFormatException) { answer = false; }
-        methods[handle] = answer;
-        return answer;
+        return Keep(methods, row, answer);
     }
 
     private bool Check(MethodDefinition method)
     {
         if (!ShapeLoaded(method.GetDeclaringType())) return false;
-        var signature = method.DecodeSignature(provider, null);
-        if (!signature.ReturnType || !AllTrue(signature.ParameterTypes)) return false;
+        var signature = metadata.GetBlobReader(method.Signature);
+        if (!MethodSignatureLoaded(ref signature)) return false;
         if (method.RelativeVirtualAddress == 0) return true;
         var il = Body(method.RelativeVirtualAddress, out int end);
         while (il.Offset < end)
@@ -138,8 +153,9 @@ internal sealed class CodeReach
     /// hold, and so do the types around it.</summary>
     private bool ShapeLoaded(TypeDefinitionHandle handle)
     {
-        if (shapes.TryGetValue(handle, out bool answer)) return answer;
-        shapes[handle] = true; // a type that names itself in its fields
+        int row = MetadataTokens.GetRowNumber(handle);
+        if (Known(types, row, out bool answer)) return answer;
+        types[row] = Yes; // a type that names itself in its fields
         var type = metadata.GetTypeDefinition(handle);
         answer = type.BaseType.IsNil || IsLoaded(type.BaseType);
         if (answer && !type.BaseType.IsNil && type.BaseType.Kind == HandleKind.TypeDefinition) answer = ShapeLoaded((TypeDefinitionHandle)type.BaseType);
@@ -148,56 +164,112 @@ internal sealed class CodeReach
             answer = answer && IsLoaded(metadata.GetInterfaceImplementation(implemented).Interface);
         foreach (var field in type.GetFields())
             answer = answer && FieldLoaded(field);
-        shapes[handle] = answer;
-        return answer;
+        return Keep(types, row, answer);
     }
 
     private bool FieldLoaded(FieldDefinitionHandle handle)
     {
-        if (!fields.TryGetValue(handle, out bool answer))
+        int row = MetadataTokens.GetRowNumber(handle);
+        if (Known(fields, row, out bool answer)) return answer;
+        try
         {
-            try { answer = metadata.GetFieldDefinition(handle).DecodeSignature(provider, null); }
-            catch (BadImageFormatException) { answer = false; }
-            fields[handle] = answer;
+            var signature = metadata.GetBlobReader(metadata.GetFieldDefinition(handle).Signature);
+            signature.ReadSignatureHeader();
+            answer = TypeLoaded(ref signature);
         }
-        return answer;
-    }
-
-    private static bool AllTrue(ImmutableArray<bool> answers)
-    {
-        foreach (bool answer in answers)
-            if (!answer) return false;
-        return true;
+        catch (BadImageFormatException) { answer = false; }
+        return Keep(fields, row, answer);
     }
 
     private bool IsLoaded(AssemblyReferenceHandle handle)
     {
-        if (!assemblies.TryGetValue(handle, out bool answer))
-        {
-            var reference = metadata.GetAssemblyReference(handle);
-            assemblies[handle] = answer = loaded.Contains(metadata.GetString(reference.Name));
-        }
-        return answer;
+        int row = MetadataTokens.GetRowNumber(handle);
+        if (Known(assemblies, row, out bool answer)) return answer;
+        return Keep(assemblies, row, loaded.Contains(metadata.GetString(metadata.GetAssemblyReference(handle).Name)));
     }
 
     private bool SpecLoaded(EntityHandle handle)
     {
-        if (specs.TryGetValue(handle, out bool answer)) return answer;
+        bool isType = handle.Kind == HandleKind.TypeSpecification;
+        var answers = isType ? typeSpecs : methodSpecs;
+        int row = MetadataTokens.GetRowNumber(handle);
+        if (Known(answers, row, out bool answer)) return answer;
         try
         {
-            if (handle.Kind == HandleKind.TypeSpecification)
-                answer = metadata.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(provider, null);
+            if (isType)
+            {
+                var signature = metadata.GetBlobReader(metadata.GetTypeSpecification((TypeSpecificationHandle)handle).Signature);
+                answer = TypeLoaded(ref signature);
+            }
             else
             {
                 var spec = metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
-                answer = IsLoaded(spec.Method) && AllTrue(spec.DecodeSignature(provider, null));
+                var signature = metadata.GetBlobReader(spec.Signature);
+                signature.ReadSignatureHeader();
+                answer = IsLoaded(spec.Method) & TypesLoaded(ref signature, signature.ReadCompressedInteger());
             }
         }
         catch (BadImageFormatException) { answer = false; }
-        specs[handle] = answer;
-        return answer;
+        return Keep(answers, row, answer);
     }
 
+    private bool MethodSignatureLoaded(ref BlobReader signature)
+    {
+        if (signature.ReadSignatureHeader().IsGeneric) signature.ReadCompressedInteger();
+        int parameters = signature.ReadCompressedInteger();
+        return TypesLoaded(ref signature, parameters + 1); // the return type first
+    }
+
+    // Reads the types in full even once one is found missing, to leave the reader past them.
+    private bool TypesLoaded(ref BlobReader signature, int count)
+    {
+        bool all = true;
+        for (int i = 0; i < count; i++) all &= TypeLoaded(ref signature);
+        return all;
+    }
+
+    /// <summary>Reads one type of a signature: true when every type it names is loaded.</summary>
+    private bool TypeLoaded(ref BlobReader signature)
+    {
+        for (; ; )
+        {
+            switch (signature.ReadSignatureTypeCode())
+            {
+                case SignatureTypeCode.TypeHandle:
+                    return IsLoaded(signature.ReadTypeHandle());
+                case SignatureTypeCode.RequiredModifier:
+                case SignatureTypeCode.OptionalModifier:
+                    // A marker on the type (volatile, in), read past like the types it wraps.
+                    signature.ReadTypeHandle();
+                    continue;
+                case SignatureTypeCode.Pointer:
+                case SignatureTypeCode.ByReference:
+                case SignatureTypeCode.SZArray:
+                case SignatureTypeCode.Pinned:
+                case SignatureTypeCode.Sentinel:
+                    continue;
+                case SignatureTypeCode.GenericTypeInstance:
+                    bool generic = TypeLoaded(ref signature);
+                    return generic & TypesLoaded(ref signature, signature.ReadCompressedInteger());
+                case SignatureTypeCode.Array:
+                    bool element = TypeLoaded(ref signature);
+                    signature.ReadCompressedInteger(); // rank
+                    for (int sizes = signature.ReadCompressedInteger(); sizes > 0; sizes--) signature.ReadCompressedInteger();
+                    for (int bounds = signature.ReadCompressedInteger(); bounds > 0; bounds--) signature.ReadCompressedSignedInteger();
+                    return element;
+                case SignatureTypeCode.FunctionPointer:
+                    return MethodSignatureLoaded(ref signature);
+                case SignatureTypeCode.GenericTypeParameter:
+                case SignatureTypeCode.GenericMethodParameter:
+                    signature.ReadCompressedInteger();
+                    return true;
+                case SignatureTypeCode.Invalid:
+                    throw new BadImageFormatException("A signature holds an unknown type code");
+                default:
+                    return true; // a primitive
+            }
+        }
+    }
     private enum Operand { None = 0, One = 1, Two = 2, Four = 4, Eight = 8, Token = -1, Switch = -2 }
 
     // The operand each instruction carries, by its code (two-byte codes as 0xFExx).
@@ -224,23 +296,4 @@ internal sealed class CodeReach
         0xFE06 or 0xFE07 or 0xFE15 or 0xFE16 or 0xFE1C => Operand.Token,
         _ => Operand.None,
     };
-
-    /// <summary>Reads a signature as "everything it names is loaded".</summary>
-    private sealed class ScopeProvider(CodeReach reach) : ISignatureTypeProvider<bool, object?>
-    {
-        public bool GetGenericInstantiation(bool genericType, ImmutableArray<bool> typeArguments) => genericType && AllTrue(typeArguments);
-        public bool GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => true;
-        public bool GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => reach.IsLoaded(handle);
-        public bool GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => reach.IsLoaded(handle);
-        public bool GetPrimitiveType(PrimitiveTypeCode typeCode) => true;
-        public bool GetSZArrayType(bool elementType) => elementType;
-        public bool GetArrayType(bool elementType, ArrayShape shape) => elementType;
-        public bool GetByReferenceType(bool elementType) => elementType;
-        public bool GetPointerType(bool elementType) => elementType;
-        public bool GetPinnedType(bool elementType) => elementType;
-        public bool GetModifiedType(bool modifier, bool unmodifiedType, bool isRequired) => unmodifiedType;
-        public bool GetFunctionPointerType(MethodSignature<bool> signature) => true;
-        public bool GetGenericMethodParameter(object? genericContext, int index) => true;
-        public bool GetGenericTypeParameter(object? genericContext, int index) => true;
-    }
 }
