@@ -5,66 +5,50 @@ using System.Reflection.PortableExecutable;
 namespace Quarzel.Engine;
 
 /// <summary>
-/// Tells, from an assembly's metadata alone, whether a method's code stays inside a given set of
-/// assemblies: every type, method and field its instructions name is defined in one of them. Read
-/// without resolving anything, so asking never loads what it asks about.
+/// Tells, from an assembly's metadata alone, which of the assemblies it references a method's code
+/// reaches into: those defining a type, method or field its instructions name, its signature
+/// names or its type is built from. Read without resolving anything, so asking never loads what
+/// it asks about. The answer is a set of the module's assembly references, a bit each by row
+/// (from the 64th on they share the last bit).
 /// </summary>
 internal sealed class CodeReach
 {
+    /// <summary>The answer for code that cannot be read: it reaches everything.</summary>
+    public const ulong Everything = ulong.MaxValue;
+
     private readonly PEReader pe;
     private readonly MetadataReader metadata;
-    private readonly IReadOnlySet<string> loaded;
-    // Answers kept by table row, each asked about many times: 0 not asked yet, then Yes or No.
-    // Arrays, not dictionaries, and signatures read in place: the walk leaves next to no garbage.
-    private readonly byte[] assemblies, types, methods, fields, typeSpecs, methodSpecs;
-    private const byte Yes = 1, No = 2;
+    // Answers kept by table row, each asked about many times.
+    private readonly Dictionary<int, ulong> types = new(), methods = new(), fields = new(), typeSpecs = new(), methodSpecs = new();
 
-    public CodeReach(PEReader pe, IReadOnlySet<string> loaded)
+    public CodeReach(PEReader pe)
     {
         this.pe = pe;
         metadata = pe.GetMetadataReader();
-        this.loaded = loaded;
-        assemblies = Answers(TableIndex.AssemblyRef);
-        types = Answers(TableIndex.TypeDef);
-        methods = Answers(TableIndex.MethodDef);
-        fields = Answers(TableIndex.Field);
-        typeSpecs = Answers(TableIndex.TypeSpec);
-        methodSpecs = Answers(TableIndex.MethodSpec);
     }
 
-    private byte[] Answers(TableIndex table) => new byte[metadata.GetTableRowCount(table) + 1];
+    /// <summary>The bit that stands for the assembly reference.</summary>
+    public static ulong Bit(AssemblyReferenceHandle handle) => 1UL << Math.Min(63, MetadataTokens.GetRowNumber(handle) - 1);
 
-    private static bool Known(byte[] answers, int row, out bool answer)
-    {
-        answer = answers[row] == Yes;
-        return answers[row] != 0;
-    }
-
-    private static bool Keep(byte[] answers, int row, bool answer)
-    {
-        answers[row] = answer ? Yes : No;
-        return answer;
-    }
-
-    /// <summary>True when the method's type, its signature and all its body names are loaded, and
-    /// so for the small methods of this module it calls: the compiler may have folded those in,
-    /// and what they name is then named by the caller's native code.</summary>
-    public bool StaysLoaded(MethodDefinitionHandle handle)
+    /// <summary>What the method's type, its signature and all its body name reach, and so for the
+    /// small methods of this module it calls: the compiler may have folded those in, and what they
+    /// name is then named by the caller's native code.</summary>
+    public ulong MethodReach(MethodDefinitionHandle handle)
     {
         int row = MetadataTokens.GetRowNumber(handle);
-        if (Known(methods, row, out bool answer)) return answer;
-        methods[row] = Yes; // a method that calls itself
-        try { answer = Check(metadata.GetMethodDefinition(handle)); }
-        catch (BadImageFormatException) { answer = false; }
-        return Keep(methods, row, answer);
+        if (methods.TryGetValue(row, out ulong reach)) return reach;
+        methods[row] = 0; // a method that calls itself
+        try { reach = Read(metadata.GetMethodDefinition(handle)); }
+        catch (BadImageFormatException) { reach = Everything; }
+        return methods[row] = reach;
     }
 
-    private bool Check(MethodDefinition method)
+    private ulong Read(MethodDefinition method)
     {
-        if (!ShapeLoaded(method.GetDeclaringType())) return false;
+        ulong reach = ShapeReach(method.GetDeclaringType());
         var signature = metadata.GetBlobReader(method.Signature);
-        if (!MethodSignatureLoaded(ref signature)) return false;
-        if (method.RelativeVirtualAddress == 0) return true;
+        reach |= MethodSignatureReach(ref signature);
+        if (method.RelativeVirtualAddress == 0) return reach;
         var il = Body(method.RelativeVirtualAddress, out int end);
         while (il.Offset < end)
         {
@@ -74,8 +58,8 @@ internal sealed class CodeReach
             {
                 case Operand.Token:
                     var named = MetadataTokens.EntityHandle(il.ReadInt32());
-                    if (!IsLoaded(named)) return false;
-                    if (named.Kind == HandleKind.MethodDefinition && Inlinable((MethodDefinitionHandle)named) && !StaysLoaded((MethodDefinitionHandle)named)) return false;
+                    reach |= HandleReach(named);
+                    if (named.Kind == HandleKind.MethodDefinition && Inlinable((MethodDefinitionHandle)named)) reach |= MethodReach((MethodDefinitionHandle)named);
                     break;
                 case Operand.Switch:
                     int targets = il.ReadInt32();
@@ -86,7 +70,7 @@ internal sealed class CodeReach
                     break;
             }
         }
-        return true;
+        return reach;
     }
 
     // The largest body the compiler considers folding into its caller.
@@ -101,7 +85,6 @@ internal sealed class CodeReach
     }
 
     // A reader at the first instruction of the body at the address, and the offset past its last.
-    // Read here rather than as a MethodBodyBlock: that is an object a method, for ten thousand.
     private BlobReader Body(int rva, out int end)
     {
         var reader = pe.GetSectionData(rva).GetReader();
@@ -122,8 +105,8 @@ internal sealed class CodeReach
         return reader;
     }
 
-    /// <summary>True when what the handle names is defined in a loaded assembly (or this one).</summary>
-    public bool IsLoaded(EntityHandle handle)
+    /// <summary>The assemblies that define what the handle names (none for this module's own).</summary>
+    public ulong HandleReach(EntityHandle handle)
     {
         switch (handle.Kind)
         {
@@ -131,112 +114,107 @@ internal sealed class CodeReach
                 var scope = metadata.GetTypeReference((TypeReferenceHandle)handle).ResolutionScope;
                 return scope.Kind switch
                 {
-                    HandleKind.AssemblyReference => IsLoaded((AssemblyReferenceHandle)scope),
-                    HandleKind.TypeReference => IsLoaded((EntityHandle)scope),
-                    _ => true,
+                    HandleKind.AssemblyReference => Bit((AssemblyReferenceHandle)scope),
+                    HandleKind.TypeReference => HandleReach((EntityHandle)scope),
+                    _ => 0,
                 };
             case HandleKind.MemberReference:
                 var parent = metadata.GetMemberReference((MemberReferenceHandle)handle).Parent;
-                return parent.Kind == HandleKind.MethodDefinition || IsLoaded(parent);
+                return parent.Kind == HandleKind.MethodDefinition ? 0 : HandleReach(parent);
             case HandleKind.TypeSpecification:
             case HandleKind.MethodSpecification:
-                return SpecLoaded(handle);
+                return SpecReach(handle);
             case HandleKind.FieldDefinition:
-                return FieldLoaded((FieldDefinitionHandle)handle);
+                return FieldReach((FieldDefinitionHandle)handle);
             default:
                 // Defined here (a type or method of this module), a string or a signature.
-                return true;
+                return 0;
         }
     }
 
     /// <summary>Loading a type loads what it derives from, what it implements and what its fields
     /// hold, and so do the types around it.</summary>
-    private bool ShapeLoaded(TypeDefinitionHandle handle)
+    private ulong ShapeReach(TypeDefinitionHandle handle)
     {
         int row = MetadataTokens.GetRowNumber(handle);
-        if (Known(types, row, out bool answer)) return answer;
-        types[row] = Yes; // a type that names itself in its fields
+        if (types.TryGetValue(row, out ulong reach)) return reach;
+        types[row] = 0; // a type that names itself in its fields
         var type = metadata.GetTypeDefinition(handle);
-        answer = type.BaseType.IsNil || IsLoaded(type.BaseType);
-        if (answer && !type.BaseType.IsNil && type.BaseType.Kind == HandleKind.TypeDefinition) answer = ShapeLoaded((TypeDefinitionHandle)type.BaseType);
-        if (answer && !type.GetDeclaringType().IsNil) answer = ShapeLoaded(type.GetDeclaringType());
+        if (!type.BaseType.IsNil)
+        {
+            reach |= HandleReach(type.BaseType);
+            if (type.BaseType.Kind == HandleKind.TypeDefinition) reach |= ShapeReach((TypeDefinitionHandle)type.BaseType);
+        }
+        if (!type.GetDeclaringType().IsNil) reach |= ShapeReach(type.GetDeclaringType());
         foreach (var implemented in type.GetInterfaceImplementations())
-            answer = answer && IsLoaded(metadata.GetInterfaceImplementation(implemented).Interface);
+            reach |= HandleReach(metadata.GetInterfaceImplementation(implemented).Interface);
         foreach (var field in type.GetFields())
-            answer = answer && FieldLoaded(field);
-        return Keep(types, row, answer);
+            reach |= FieldReach(field);
+        return types[row] = reach;
     }
 
-    private bool FieldLoaded(FieldDefinitionHandle handle)
+    private ulong FieldReach(FieldDefinitionHandle handle)
     {
         int row = MetadataTokens.GetRowNumber(handle);
-        if (Known(fields, row, out bool answer)) return answer;
+        if (fields.TryGetValue(row, out ulong reach)) return reach;
         try
         {
             var signature = metadata.GetBlobReader(metadata.GetFieldDefinition(handle).Signature);
             signature.ReadSignatureHeader();
-            answer = TypeLoaded(ref signature);
+            reach = TypeReach(ref signature);
         }
-        catch (BadImageFormatException) { answer = false; }
-        return Keep(fields, row, answer);
+        catch (BadImageFormatException) { reach = Everything; }
+        return fields[row] = reach;
     }
 
-    private bool IsLoaded(AssemblyReferenceHandle handle)
-    {
-        int row = MetadataTokens.GetRowNumber(handle);
-        if (Known(assemblies, row, out bool answer)) return answer;
-        return Keep(assemblies, row, loaded.Contains(metadata.GetString(metadata.GetAssemblyReference(handle).Name)));
-    }
-
-    private bool SpecLoaded(EntityHandle handle)
+    private ulong SpecReach(EntityHandle handle)
     {
         bool isType = handle.Kind == HandleKind.TypeSpecification;
         var answers = isType ? typeSpecs : methodSpecs;
         int row = MetadataTokens.GetRowNumber(handle);
-        if (Known(answers, row, out bool answer)) return answer;
+        if (answers.TryGetValue(row, out ulong reach)) return reach;
         try
         {
             if (isType)
             {
                 var signature = metadata.GetBlobReader(metadata.GetTypeSpecification((TypeSpecificationHandle)handle).Signature);
-                answer = TypeLoaded(ref signature);
+                reach = TypeReach(ref signature);
             }
             else
             {
                 var spec = metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
                 var signature = metadata.GetBlobReader(spec.Signature);
                 signature.ReadSignatureHeader();
-                answer = IsLoaded(spec.Method) & TypesLoaded(ref signature, signature.ReadCompressedInteger());
+                reach = HandleReach(spec.Method) | TypesReach(ref signature, signature.ReadCompressedInteger());
             }
         }
-        catch (BadImageFormatException) { answer = false; }
-        return Keep(answers, row, answer);
+        catch (BadImageFormatException) { reach = Everything; }
+        return answers[row] = reach;
     }
 
-    private bool MethodSignatureLoaded(ref BlobReader signature)
+    private ulong MethodSignatureReach(ref BlobReader signature)
     {
         if (signature.ReadSignatureHeader().IsGeneric) signature.ReadCompressedInteger();
         int parameters = signature.ReadCompressedInteger();
-        return TypesLoaded(ref signature, parameters + 1); // the return type first
+        return TypesReach(ref signature, parameters + 1); // the return type first
     }
 
-    // Reads the types in full even once one is found missing, to leave the reader past them.
-    private bool TypesLoaded(ref BlobReader signature, int count)
+    private ulong TypesReach(ref BlobReader signature, int count)
     {
-        bool all = true;
-        for (int i = 0; i < count; i++) all &= TypeLoaded(ref signature);
-        return all;
+        ulong reach = 0;
+        for (int i = 0; i < count; i++) reach |= TypeReach(ref signature);
+        return reach;
     }
 
-    /// <summary>Reads one type of a signature: true when every type it names is loaded.</summary>
-    private bool TypeLoaded(ref BlobReader signature)
+    /// <summary>Reads one type of a signature: the assemblies of every type it names.</summary>
+    private ulong TypeReach(ref BlobReader signature)
     {
         for (; ; )
         {
             switch (signature.ReadSignatureTypeCode())
             {
                 case SignatureTypeCode.TypeHandle:
-                    return IsLoaded(signature.ReadTypeHandle());
+                    return HandleReach(signature.ReadTypeHandle());
                 case SignatureTypeCode.RequiredModifier:
                 case SignatureTypeCode.OptionalModifier:
                     // A marker on the type (volatile, in), read past like the types it wraps.
@@ -249,27 +227,28 @@ internal sealed class CodeReach
                 case SignatureTypeCode.Sentinel:
                     continue;
                 case SignatureTypeCode.GenericTypeInstance:
-                    bool generic = TypeLoaded(ref signature);
-                    return generic & TypesLoaded(ref signature, signature.ReadCompressedInteger());
+                    ulong generic = TypeReach(ref signature);
+                    return generic | TypesReach(ref signature, signature.ReadCompressedInteger());
                 case SignatureTypeCode.Array:
-                    bool element = TypeLoaded(ref signature);
+                    ulong element = TypeReach(ref signature);
                     signature.ReadCompressedInteger(); // rank
                     for (int sizes = signature.ReadCompressedInteger(); sizes > 0; sizes--) signature.ReadCompressedInteger();
                     for (int bounds = signature.ReadCompressedInteger(); bounds > 0; bounds--) signature.ReadCompressedSignedInteger();
                     return element;
                 case SignatureTypeCode.FunctionPointer:
-                    return MethodSignatureLoaded(ref signature);
+                    return MethodSignatureReach(ref signature);
                 case SignatureTypeCode.GenericTypeParameter:
                 case SignatureTypeCode.GenericMethodParameter:
                     signature.ReadCompressedInteger();
-                    return true;
+                    return 0;
                 case SignatureTypeCode.Invalid:
                     throw new BadImageFormatException("A signature holds an unknown type code");
                 default:
-                    return true; // a primitive
+                    return 0; // a primitive
             }
         }
     }
+
     private enum Operand { None = 0, One = 1, Two = 2, Four = 4, Eight = 8, Token = -1, Switch = -2 }
 
     // The operand each instruction carries, by its code (two-byte codes as 0xFExx).

@@ -9,83 +9,117 @@ namespace Quarzel.Engine.Tests;
 public sealed class PrecompiledWarmupTests
 {
     private static readonly Assembly Engine = typeof(GameObject).Assembly;
+    private static readonly string Physics = typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.GetName().Name!;
+
+    // Built for tests, the engine is IL only: indexed anyway, as if it had been precompiled.
+    private static readonly Lazy<WarmupIndex> EngineIndex = new(() => WarmupIndexBuilder.Build([Engine.Location], precompiledOnly: false));
 
     // Everything loaded in this process counts as loaded, and so does the physics library unless
     // a case leaves it out.
     private static HashSet<string> Loaded(bool withPhysics)
     {
         var names = PrecompiledWarmup.LoadedNames();
-        string physics = typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.GetName().Name!;
-        if (withPhysics) names.Add(physics);
-        else names.Remove(physics);
+        if (withPhysics) names.Add(Physics);
+        else names.Remove(Physics);
         return names;
     }
 
     [Fact]
-    public void Every_method_of_the_engine_can_be_prepared_and_assemblies_without_native_code_are_left_alone()
+    public void The_index_holds_only_the_apps_precompiled_code_and_reads_back_as_written()
     {
-        // Built for tests, the engine is IL only: the game's warm-up would have the JIT compile
-        // all of it, so it passes it by.
-        Assert.Empty(PrecompiledWarmup.Walk([Engine], precompiledOnly: true, Loaded(withPhysics: true)));
+        // The IL-only engine is left to the JIT; a library the app brings along is not the app's.
+        Assert.Empty(WarmupIndexBuilder.Build([Engine.Location], precompiledOnly: true).Modules);
+        Assert.Empty(WarmupIndexBuilder.Build([typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.Location], precompiledOnly: false).Modules);
 
-        // Walked anyway, every method the walk picks is one the runtime can prepare: a kind of
-        // method it cannot (a native entry, an open instantiation) would show as refused.
-        int prepared = PrecompiledWarmup.Prepared, refused = PrecompiledWarmup.Refused;
-        int steps = PrecompiledWarmup.Walk([Engine], precompiledOnly: false, Loaded(withPhysics: true)).Count();
-        Assert.Equal(refused, PrecompiledWarmup.Refused);
-        Assert.True(PrecompiledWarmup.Prepared - prepared > 1000, $"{PrecompiledWarmup.Prepared - prepared} prepared");
-        Assert.True(steps >= PrecompiledWarmup.Prepared - prepared);
+        var module = Assert.Single(EngineIndex.Value.Modules);
+        Assert.Equal(Engine.ManifestModule.ModuleVersionId, module.Build);
+        Assert.Contains(Physics, module.References);
+        string path = Path.Combine(Path.GetTempPath(), $"warmup-{Guid.NewGuid():N}.index");
+        try
+        {
+            EngineIndex.Value.Write(path);
+            var read = Assert.Single(WarmupIndex.Read(path)!.Modules);
+            Assert.Equal(module.Name, read.Name);
+            Assert.Equal(module.Build, read.Build);
+            Assert.Equal(module.References, read.References);
+            Assert.Equal(module.Methods, read.Methods);
+            Assert.Equal(module.Elements, read.Elements);
+
+            // A file cut short or of another kind is no index: the warm-up does without one.
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+            Assert.Null(WarmupIndex.Read(path));
+            Assert.Null(WarmupIndex.Read(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
-    public void The_element_types_of_framework_collections_are_the_apps_own_reference_types()
+    public void Every_method_the_index_offers_can_be_prepared_and_leaving_the_physics_library_out_passes_by_its_users()
     {
-        using var pe = new PEReader(File.OpenRead(Engine.Location));
-        var found = PrecompiledWarmup.SearchedElementTypes(pe.GetMetadataReader(), Engine.ManifestModule, [Engine], new CodeReach(pe, Loaded(withPhysics: true)));
+        int prepared = PrecompiledWarmup.Prepared, refused = PrecompiledWarmup.Refused, skipped = PrecompiledWarmup.Skipped;
+        int steps = PrecompiledWarmup.Walk(EngineIndex.Value, Loaded(withPhysics: true)).Count();
+        // A kind of method the runtime cannot prepare (a native entry, an open instantiation) would show as refused.
+        Assert.Equal(refused, PrecompiledWarmup.Refused);
+        Assert.True(PrecompiledWarmup.Prepared - prepared > 1000, $"{PrecompiledWarmup.Prepared - prepared} prepared");
+        Assert.True(steps >= PrecompiledWarmup.Prepared - prepared);
+        int skippedWith = PrecompiledWarmup.Skipped - skipped;
 
-        // Transform keeps its children in a List<Transform>, the scene its roots in a List<GameObject>.
-        Assert.Contains(typeof(Transform), found);
-        Assert.Contains(typeof(GameObject), found);
-        // Value types compare without a comparer built by reflection; framework types are not the app's.
-        Assert.DoesNotContain(found, t => t.IsValueType);
-        Assert.DoesNotContain(found, t => t.Assembly != Engine);
+        int without = PrecompiledWarmup.Walk(EngineIndex.Value, Loaded(withPhysics: false)).Count();
+        int skippedWithout = PrecompiledWarmup.Skipped - skipped - skippedWith;
+        Assert.True(skippedWithout > skippedWith + 50, $"{skippedWithout} skipped without, {skippedWith} with");
+        Assert.True(without > steps / 2, $"{without} of {steps} still prepared");
     }
 
-    public static TheoryData<Type, string, bool, bool> Reaches => new()
+    [Fact]
+    public void An_index_built_for_another_build_of_an_assembly_prepares_none_of_it()
+    {
+        var module = EngineIndex.Value.Modules[0];
+        var stale = new WarmupIndex([module with { Build = Guid.NewGuid() }]);
+        int prepared = PrecompiledWarmup.Prepared;
+        Assert.Empty(PrecompiledWarmup.Walk(stale, Loaded(withPhysics: true)));
+        Assert.Equal(prepared, PrecompiledWarmup.Prepared);
+    }
+
+    [Fact]
+    public void The_element_types_of_framework_collections_are_kept_for_the_comparers()
+    {
+        var elements = EngineIndex.Value.Modules[0].Elements;
+        var types = elements.Select(e => Engine.ManifestModule.ResolveType(e.Token)).ToList();
+        // Transform keeps its children in a List<Transform>, the scene its roots in a List<GameObject>.
+        Assert.Contains(typeof(Transform), types);
+        Assert.Contains(typeof(GameObject), types);
+        // The engine's own types reach into nothing beyond the engine for their comparer.
+        Assert.Equal(0UL, elements[types.IndexOf(typeof(Transform))].Reach);
+    }
+
+    public static TheoryData<Type, string, bool> Reaches => new()
     {
         // Touches only the engine and the framework.
-        { typeof(Transform), nameof(Transform.SetParent), false, true },
+        { typeof(Transform), nameof(Transform.SetParent), false },
         // Builds a physics shape: reaches into the physics library.
-        { typeof(BoxCollider2D), "MakeShape", false, false },
-        { typeof(BoxCollider2D), "MakeShape", true, true },
+        { typeof(BoxCollider2D), "MakeShape", true },
         // Names only the engine's own world, whose small setter the compiler folds in, and that
         // setter is the one reaching into the physics library.
-        { typeof(Physics2D), "set_" + nameof(Physics2D.Gravity), false, false },
+        { typeof(Physics2D), "set_" + nameof(Physics2D.Gravity), true },
         // The world holds the physics library's objects in its fields: none of its code is
         // ready without it, not even what looks only at the engine's own types.
-        { typeof(PhysicsWorld), "get_" + nameof(PhysicsWorld.Current), false, false },
+        { typeof(PhysicsWorld), "get_" + nameof(PhysicsWorld.Current), true },
     };
 
     [Theory]
     [MemberData(nameof(Reaches))]
-    public void A_method_stays_inside_the_loaded_libraries_only_when_all_its_code_names_is_loaded(Type type, string name, bool physicsLoaded, bool stays)
+    public void A_method_reaches_the_libraries_its_code_its_type_and_what_is_folded_into_it_name(Type type, string name, bool reachesPhysics)
     {
         using var pe = new PEReader(File.OpenRead(Engine.Location));
-        var reach = new CodeReach(pe, Loaded(physicsLoaded));
+        var metadata = pe.GetMetadataReader();
+        var physics = metadata.AssemblyReferences.Single(r => metadata.GetString(metadata.GetAssemblyReference(r).Name) == Physics);
         var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)!;
         var handle = (MethodDefinitionHandle)MetadataTokens.EntityHandle(method.MetadataToken);
-        Assert.Equal(stays, reach.StaysLoaded(handle));
-    }
-
-    [Fact]
-    public void Leaving_the_physics_library_out_passes_by_its_users_and_not_the_rest()
-    {
-        int skipped = PrecompiledWarmup.Skipped;
-        int with = PrecompiledWarmup.Walk([Engine], precompiledOnly: false, Loaded(withPhysics: true)).Count();
-        int skippedWith = PrecompiledWarmup.Skipped - skipped;
-        int without = PrecompiledWarmup.Walk([Engine], precompiledOnly: false, Loaded(withPhysics: false)).Count();
-        int skippedWithout = PrecompiledWarmup.Skipped - skipped - skippedWith;
-        Assert.True(skippedWithout > skippedWith + 50, $"{skippedWithout} skipped without, {skippedWith} with");
-        Assert.True(without > with / 2, $"{without} of {with} still prepared");
+        ulong reach = new CodeReach(pe).MethodReach(handle);
+        Assert.Equal(reachesPhysics, (reach & CodeReach.Bit(physics)) != 0);
+        Assert.NotEqual(CodeReach.Everything, reach);
     }
 }
