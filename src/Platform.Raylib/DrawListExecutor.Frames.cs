@@ -197,10 +197,16 @@ public sealed unsafe partial class DrawListExecutor
         PublishTextCounts();
     }
 
-    /// <summary>The frame drawn straight into the window, every command, as without the cache
-    /// (the reference the kept frame is checked against).</summary>
-    public void DrawUncached(DrawList list, Letterbox box, EColor barColor) =>
-        DrawUncached(list, box, ToRaylib(barColor), ToRaylib(list.ClearColor));
+    /// <summary>The frame drawn straight into the window, every command whole, as without the
+    /// cache and without leaving out covered parts (the reference the kept frame is checked
+    /// against).</summary>
+    public void DrawUncached(DrawList list, Letterbox box, EColor barColor)
+    {
+        bool leaveOut = LeaveOutCovered;
+        LeaveOutCovered = false;
+        try { DrawUncached(list, box, ToRaylib(barColor), ToRaylib(list.ClearColor)); }
+        finally { LeaveOutCovered = leaveOut; }
+    }
 
     private void DrawUncached(DrawList list, Letterbox box, RColor bar, RColor clear)
     {
@@ -270,7 +276,7 @@ public sealed unsafe partial class DrawListExecutor
         for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(in c, box);
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(commands, i, box);
             else if (c.Picture is { } picture) pictures.Keep(picture);
         }
         if (clipDepth > 0)

@@ -66,12 +66,12 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         outlinedTexts = outlinedTextPasses = 0;
         if (IsSorted(commands))
         {
-            for (int i = 0; i < commands.Length; i++) Run(in commands[i], box);
+            for (int i = 0; i < commands.Length; i++) Run(commands, i, box);
         }
         else
         {
             SortKeys(commands);
-            for (int i = 0; i < commands.Length; i++) Run(in commands[keys[i].Index], box);
+            for (int i = 0; i < commands.Length; i++) Run(in commands[keys[i].Index], box, default);
         }
         if (clipDepth > 0) EndScissorMode();
         clipDepth = 0;
@@ -97,14 +97,68 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         return true;
     }
 
-    private void Run(in DrawCommand c, Letterbox box)
+    /// <summary>Runs a command of a sorted list, leaving out of a flat shape what a later opaque
+    /// one paints over anyway.</summary>
+    private void Run(ReadOnlySpan<DrawCommand> sorted, int index, Letterbox box)
+    {
+        ref readonly var c = ref sorted[index];
+        var hidden = LeaveOutCovered && c.Kind is DrawKind.Rect or DrawKind.RoundedRect ? HiddenPart(sorted, index, box) : default;
+        Run(in c, box, hidden);
+    }
+
+    /// <summary>Flat shapes leave out what a later opaque shape covers (off: every shape whole).</summary>
+    public bool LeaveOutCovered { get; set; } = true;
+
+    // How far ahead a later shape is looked for: a raised button's layers (shadow, outline, edge,
+    // highlight, face) come one after another.
+    private const int CoverReach = 6;
+
+    /// <summary>
+    /// The part of a flat shape that an opaque flat shape soon after it covers completely: a
+    /// software rasteriser pays for every layer of every pixel, and a raised button's five
+    /// stacked layers show only their rims. Whatever is drawn between the two is painted over
+    /// as well, so leaving the part out changes no pixel. Clips end the search, as they change
+    /// what the later shape covers.
+    /// </summary>
+    private static ShapeDisc.Hole HiddenPart(ReadOnlySpan<DrawCommand> sorted, int index, Letterbox box)
+    {
+        ref readonly var c = ref sorted[index];
+        if (c.Kind == DrawKind.Rect && c.Rotation != 0) return default;
+        var self = Rect(c.A, c.W, c.H, box);
+        ShapeDisc.Hole best = default;
+        float bestArea = 0;
+        int end = Math.Min(sorted.Length, index + 1 + CoverReach);
+        for (int j = index + 1; j < end; j++)
+        {
+            ref readonly var o = ref sorted[j];
+            if (o.Kind is DrawKind.PushClip or DrawKind.PopClip) break;
+            if (ToRaylib(o.Color).A != 255) continue;
+            ShapeDisc.Hole cover;
+            var r = Rect(o.A, o.W, o.H, box);
+            if (o.Kind == DrawKind.Rect && o.Rotation == 0) cover = new ShapeDisc.Hole(r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+            else if (o.Kind == DrawKind.RoundedRect && ShapeDisc.TryRounded(r, o.Roundness, out var g)) cover = g.SolidArm(self);
+            else continue;
+            float area = cover.OverlapArea(self);
+            if (area > bestArea)
+            {
+                bestArea = area;
+                best = cover;
+            }
+        }
+        return best;
+    }
+
+    private void Run(in DrawCommand c, Letterbox box, in ShapeDisc.Hole hidden)
     {
         float s = box.Scale;
         switch (c.Kind)
         {
             case DrawKind.Rect:
                 if (c.Rotation == 0)
-                    DrawRectangleRec(Rect(c.A, c.W, c.H, box), ToRaylib(c.Color));
+                {
+                    var r = Rect(c.A, c.W, c.H, box);
+                    if (hidden.IsEmpty || !ShapeDisc.Rect(r, ToRaylib(c.Color), hidden)) DrawRectangleRec(r, ToRaylib(c.Color));
+                }
                 else
                 {
                     // Rotated about the centre, the way pieces of debris tumble.
@@ -115,7 +169,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
             case DrawKind.RoundedRect:
             {
                 var r = Rect(c.A, c.W, c.H, box);
-                if (!ShapeDisc.RoundedRect(r, c.Roundness, ToRaylib(c.Color)))
+                if (!ShapeDisc.RoundedRect(r, c.Roundness, ToRaylib(c.Color), hidden))
                     DrawRectangleRounded(r, c.Roundness, Segments(r, c.Roundness), ToRaylib(c.Color));
                 break;
             }

@@ -45,6 +45,8 @@ public sealed class WindowOptions
     /// <summary>Circles and rounded corners drawn as quads over one disc (off, and with
     /// multisampling, which smooths only the edges of real triangles: raylib's fans).</summary>
     public bool DiscShapes { get; set; } = true;
+    /// <summary>Flat shapes leave out the parts a later opaque one covers (off: every layer whole).</summary>
+    public bool LeaveOutCovered { get; set; } = true;
     /// <summary>The colour of the bars beside the canvas.</summary>
     public EColor BarColor { get; set; } = EColor.Hex("#14161C");
 }
@@ -88,7 +90,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, options.TargetFps));
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload(options.CoverageGlyphTextures);
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow };
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, LeaveOutCovered = options.LeaveOutCovered };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();

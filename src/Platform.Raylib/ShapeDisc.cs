@@ -81,27 +81,93 @@ internal static unsafe class ShapeDisc
     }
 
     /// <summary>raylib's rounded rectangle (the same radius from the same roundness) as seven
-    /// quads: three bands and four corners cut from the disc's quarters.</summary>
-    public static bool RoundedRect(Rectangle r, float roundness, RColor color)
+    /// quads: three bands and four corners cut from the disc's quarters. The bands leave out
+    /// <paramref name="hidden"/>, a part that an opaque shape drawn later covers anyway.</summary>
+    public static bool RoundedRect(Rectangle r, float roundness, RColor color, in Hole hidden = default)
     {
-        if (!Ready || roundness <= 0 || r.Width < 1 || r.Height < 1) return false;
-        float radius = MathF.Min(r.Width, r.Height) * 0.5f * MathF.Min(roundness, 1f);
-        if (radius > MaxRadius) return false;
-        if (radius <= 0) return false;
-        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
-        float ix0 = x0 + radius, iy0 = y0 + radius, ix1 = x1 - radius, iy1 = y1 - radius;
+        if (!TryRounded(r, roundness, out var g)) return false;
         const float m = 0.5f;
         BeginQuads(color);
         // The middle band runs the full height; the side bands fill between the corners.
-        Corners(ix0, y0, ix1, y1, m, m, m, m);
-        Corners(x0, iy0, ix0, iy1, m, m, m, m);
-        Corners(ix1, iy0, x1, iy1, m, m, m, m);
-        Corners(x0, y0, ix0, iy0, 0, 0, m, m);
-        Corners(ix1, y0, x1, iy0, m, 0, 1, m);
-        Corners(x0, iy1, ix0, y1, 0, m, m, 1);
-        Corners(ix1, iy1, x1, y1, m, m, 1, 1);
+        Band(g.IX0, g.Y0, g.IX1, g.Y1, hidden);
+        Band(g.X0, g.IY0, g.IX0, g.IY1, hidden);
+        Band(g.IX1, g.IY0, g.X1, g.IY1, hidden);
+        Corners(g.X0, g.Y0, g.IX0, g.IY0, 0, 0, m, m);
+        Corners(g.IX1, g.Y0, g.X1, g.IY0, m, 0, 1, m);
+        Corners(g.X0, g.IY1, g.IX0, g.Y1, 0, m, m, 1);
+        Corners(g.IX1, g.IY1, g.X1, g.Y1, m, m, 1, 1);
         EndQuads();
         return true;
+    }
+
+    /// <summary>An unrotated rectangle with the same edges raylib gives it, less a hidden part;
+    /// false when the disc is not there to draw it.</summary>
+    public static bool Rect(Rectangle r, RColor color, in Hole hidden)
+    {
+        if (!Ready) return false;
+        BeginQuads(color);
+        Band(r.X, r.Y, r.X + r.Width, r.Y + r.Height, hidden);
+        EndQuads();
+        return true;
+    }
+
+    /// <summary>Where <see cref="RoundedRect"/> puts a rounded rectangle's bands and corners;
+    /// false when it would not draw it here.</summary>
+    public static bool TryRounded(Rectangle r, float roundness, out Rounded g)
+    {
+        g = default;
+        if (!Ready || roundness <= 0 || r.Width < 1 || r.Height < 1) return false;
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f * MathF.Min(roundness, 1f);
+        if (radius > MaxRadius || radius <= 0) return false;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        g = new Rounded(x0, y0, x1, y1, x0 + radius, y0 + radius, x1 - radius, y1 - radius);
+        return true;
+    }
+
+    /// <summary>A rounded rectangle's outer edges and the inner edges where its corners end.</summary>
+    public readonly record struct Rounded(float X0, float Y0, float X1, float Y1, float IX0, float IY0, float IX1, float IY1)
+    {
+        /// <summary>The bigger of its two solid arms (full width between the corners' rows, or
+        /// full height between their columns), with the very edges its own quads have.</summary>
+        public Hole SolidArm(in Rectangle near)
+        {
+            var across = new Hole(X0, IY0, X1, IY1);
+            var down = new Hole(IX0, Y0, IX1, Y1);
+            return across.OverlapArea(near) >= down.OverlapArea(near) ? across : down;
+        }
+    }
+
+    /// <summary>An axis-aligned part of the window, edges exactly as some quad has them.</summary>
+    public readonly record struct Hole(float X0, float Y0, float X1, float Y1)
+    {
+        public bool IsEmpty => !(X1 > X0 && Y1 > Y0);
+
+        public float OverlapArea(in Rectangle r)
+        {
+            if (IsEmpty) return 0;
+            float w = MathF.Min(X1, r.X + r.Width) - MathF.Max(X0, r.X);
+            float h = MathF.Min(Y1, r.Y + r.Height) - MathF.Max(Y0, r.Y);
+            return w > 0 && h > 0 ? w * h : 0;
+        }
+    }
+
+    // A band of the white patch, less the hidden part: at most four quads around it. Every edge
+    // is one of the band's or the hole's own values, so the pieces cover exactly the pixels the
+    // whole band would, bar those the later shape paints over.
+    private static void Band(float x0, float y0, float x1, float y1, in Hole h)
+    {
+        const float m = 0.5f;
+        if (h.IsEmpty || h.X0 >= x1 || h.X1 <= x0 || h.Y0 >= y1 || h.Y1 <= y0)
+        {
+            Corners(x0, y0, x1, y1, m, m, m, m);
+            return;
+        }
+        float hx0 = MathF.Max(x0, h.X0), hx1 = MathF.Min(x1, h.X1);
+        float hy0 = MathF.Max(y0, h.Y0), hy1 = MathF.Min(y1, h.Y1);
+        Corners(x0, y0, x1, hy0, m, m, m, m);
+        Corners(x0, hy1, x1, y1, m, m, m, m);
+        Corners(x0, hy0, hx0, hy1, m, m, m, m);
+        Corners(hx1, hy0, x1, hy1, m, m, m, m);
     }
 
     private static void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)

@@ -5,7 +5,8 @@ namespace Quarzel.Window.Tests;
 
 /// <summary>The window keeps its last frame and repaints only what changed. Each run saves its
 /// last frame twice: as kept and repainted over hundreds of frames of animation, and drawn
-/// afresh from the same commands (--set frame-check). The two must not differ by a pixel.</summary>
+/// afresh from the same commands (--set frame-check), every stacked layer whole, without leaving
+/// out what a later shape covers. The two must not differ by a pixel.</summary>
 public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
 {
     [WindowTheory]
