@@ -33,7 +33,7 @@ internal static class LevelPlays
             Console.Error.WriteLine("the lobby never came up");
             return 2;
         }
-        Console.Error.WriteLine($"code warm-up before the first play: {(PrecompiledWarmup.IsDone ? "done" : "not done")}, {PrecompiledWarmup.Prepared} methods prepared ({PrecompiledWarmup.Refused} refused) in {PrecompiledWarmup.Spent.TotalMilliseconds:F0} ms");
+        Console.Error.WriteLine($"code warm-up before the first play: {(PrecompiledWarmup.IsDone ? "done" : "not done")}, {PrecompiledWarmup.Prepared} methods prepared ({PrecompiledWarmup.Refused} refused, {PrecompiledWarmup.Skipped} skipped) in {PrecompiledWarmup.Spent.TotalMilliseconds:F0} ms");
         Console.WriteLine("| play | level | frames | bytes allocated in play | frames that allocated | gen0 GCs in play | p99 ms | worst ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         int gen0AtStart = GC.CollectionCount(0);

@@ -179,6 +179,7 @@ public sealed unsafe partial class DrawListExecutor
                     // painted from the background up exactly as the whole frame would be.
                     scissorBase = dirty;
                     hasScissorBase = true;
+                    ShapeDisc.Within(dirty);
                     ApplyClip();
                     if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
                     else
@@ -188,6 +189,7 @@ public sealed unsafe partial class DrawListExecutor
                     }
                 }
                 hasScissorBase = false;
+                ShapeDisc.Within(null);
                 EndScissorMode();
                 if (!windowHolds)
                     foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarzel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -190,10 +191,26 @@ internal static unsafe class ShapeDisc
         Rlgl.SetTexture(0);
     }
 
+    private static bool bounded;
+    private static float visibleX0, visibleY0, visibleX1, visibleY1;
+
+    /// <summary>Only this part of the window is being painted (a dirty rectangle under its
+    /// scissor), or all of it (null): the pieces of a shape wholly outside are not sent at all.
+    /// A software rasteriser sets up every triangle it is given, even those the scissor then
+    /// throws away.</summary>
+    public static void Within(PixelRect? area)
+    {
+        bounded = area.HasValue;
+        if (area is { } a) (visibleX0, visibleY0, visibleX1, visibleY1) = (a.X0, a.Y0, a.X1, a.Y1);
+    }
+
     // Top left, bottom left, bottom right, top right: raylib's own order (front facing, y down).
     private static void Corners(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         if (x1 <= x0 || y1 <= y0) return;
+        // Pixels are in where their centres are: a quad ending at or before the area's first
+        // pixel edge, or starting at or after its last, lights none of its pixels.
+        if (bounded && (x1 <= visibleX0 || x0 >= visibleX1 || y1 <= visibleY0 || y0 >= visibleY1)) return;
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1);

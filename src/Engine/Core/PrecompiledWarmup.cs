@@ -18,10 +18,16 @@ namespace Quarzel.Engine;
 /// compile all of them, and most are never run.
 /// The methods are read from the metadata tables and handed to the runtime by token, not through
 /// reflection objects: those would be megabytes of garbage for ten thousand methods.
+/// Only code that stays inside the libraries already loaded is prepared. A method that reaches
+/// into one the game has not loaded by the time the lobby stands belongs to a feature off the
+/// play path (a store check, an ad's picture, a recording tool); preparing it would load that
+/// library, and whatever it needs, for the rest of the run, to save a call that may never come.
 /// </summary>
 public static class PrecompiledWarmup
 {
     private static IEnumerator<bool>? walk;
+    private static long allocatedAtCollect;
+    private const long CollectEvery = 1 << 20;
 
     /// <summary>Every method has been prepared (or there was nothing to prepare).</summary>
     public static bool IsDone { get; private set; }
@@ -29,6 +35,9 @@ public static class PrecompiledWarmup
     /// <summary>Methods prepared so far, and those the runtime refused.</summary>
     public static int Prepared { get; private set; }
     public static int Refused { get; private set; }
+
+    /// <summary>Methods passed by because their code reaches into a library not loaded.</summary>
+    public static int Skipped { get; private set; }
 
     /// <summary>Time spent preparing, all slices together.</summary>
     public static TimeSpan Spent { get; private set; }
@@ -40,34 +49,60 @@ public static class PrecompiledWarmup
         if (IsDone) return true;
         long start = Stopwatch.GetTimestamp();
         long end = start + (long)(budget.TotalSeconds * Stopwatch.Frequency);
-        walk ??= Walk(AppAssemblies(), precompiledOnly: true).GetEnumerator();
+        if (walk == null)
+        {
+            walk = Walk(AppAssemblies(), precompiledOnly: true, LoadedNames()).GetEnumerator();
+            allocatedAtCollect = GC.GetAllocatedBytesForCurrentThread();
+        }
         bool more;
         while ((more = walk.MoveNext()) && Stopwatch.GetTimestamp() < end) { }
+        // Reading the tables leaves a few megabytes of small garbage, and a quiet lobby would not
+        // collect it for a long time: taken a megabyte at a time, it never adds up in memory.
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - allocatedAtCollect;
+        if (!more || garbage > CollectEvery)
+        {
+            if (more) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            else GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            allocatedAtCollect = GC.GetAllocatedBytesForCurrentThread();
+        }
         Spent += Stopwatch.GetElapsedTime(start);
         if (more) return false;
         walk.Dispose();
         walk = null;
         IsDone = true;
-        Log.Info($"Code warmed ahead of play: {Prepared} methods ({Refused} refused) in {Spent.TotalMilliseconds:F0} ms");
+        Log.Info($"Code warmed ahead of play: {Prepared} methods ({Refused} refused, {Skipped} off the loaded libraries) in {Spent.TotalMilliseconds:F0} ms");
         return true;
     }
 
-    /// <summary>The app's own assemblies loaded now: those beside it, not the shared framework.</summary>
+    /// <summary>The app's own code loaded now: the engine and the assemblies beside it built on it,
+    /// not the shared framework nor the libraries the app brings along.</summary>
     internal static List<Assembly> AppAssemblies()
     {
         string home = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
+        var engine = typeof(PrecompiledWarmup).Assembly;
+        string engineName = engine.GetName().Name!;
         var found = new List<Assembly>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.IsDynamic || assembly.Location.Length == 0) continue;
-            if (string.Equals(Path.GetDirectoryName(assembly.Location), home, StringComparison.Ordinal)) found.Add(assembly);
+            if (!string.Equals(Path.GetDirectoryName(assembly.Location), home, StringComparison.Ordinal)) continue;
+            if (assembly == engine || assembly.GetReferencedAssemblies().Any(r => r.Name == engineName)) found.Add(assembly);
         }
         return found;
     }
 
+    /// <summary>The simple names of the assemblies loaded now.</summary>
+    internal static HashSet<string> LoadedNames()
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (assembly.GetName().Name is { } name) names.Add(name);
+        return names;
+    }
+
     /// <summary>One step per method of the assemblies (those with native code only, when asked):
     /// each is prepared as its first call would prepare it.</summary>
-    internal static IEnumerable<bool> Walk(IReadOnlyCollection<Assembly> assemblies, bool precompiledOnly)
+    internal static IEnumerable<bool> Walk(IReadOnlyCollection<Assembly> assemblies, bool precompiledOnly, IReadOnlySet<string> loaded)
     {
         var own = assemblies.ToHashSet();
         var searched = new HashSet<Type>();
@@ -79,6 +114,7 @@ public static class PrecompiledWarmup
             if (precompiledOnly && pe.PEHeaders.CorHeader is not { ManagedNativeHeaderDirectory.Size: > 0 }) continue;
             var metadata = pe.GetMetadataReader();
             var module = assembly.ManifestModule;
+            var reach = new CodeReach(pe, loaded);
             foreach (var typeHandle in metadata.TypeDefinitions)
             {
                 var type = metadata.GetTypeDefinition(typeHandle);
@@ -88,11 +124,16 @@ public static class PrecompiledWarmup
                 {
                     var method = metadata.GetMethodDefinition(methodHandle);
                     if (!Preparable(metadata, method)) continue;
+                    if (!reach.StaysLoaded(methodHandle))
+                    {
+                        Skipped++;
+                        continue;
+                    }
                     Prepare(module, MetadataTokens.GetToken(methodHandle), (method.Attributes & MethodAttributes.Virtual) != 0);
                     yield return true;
                 }
             }
-            foreach (var element in SearchedElementTypes(metadata, module, own))
+            foreach (var element in SearchedElementTypes(metadata, module, own, reach))
             {
                 if (!searched.Add(element)) continue;
                 WarmComparer(element);
@@ -160,9 +201,9 @@ public static class PrecompiledWarmup
     // IndexOf, a key looked up), and the first search builds the element type's default equality
     // comparer by reflection, loading four types: a good part of a frame. The collections the
     // code names are in its table of instantiated types.
-    internal static List<Type> SearchedElementTypes(MetadataReader metadata, Module module, HashSet<Assembly> own)
+    internal static List<Type> SearchedElementTypes(MetadataReader metadata, Module module, HashSet<Assembly> own, CodeReach reach)
     {
-        var provider = new CollectionElements(metadata, module, own);
+        var provider = new CollectionElements(metadata, module, own, reach);
         for (int row = 1, rows = metadata.GetTableRowCount(TableIndex.TypeSpec); row <= rows; row++)
         {
             try { metadata.GetTypeSpecification(MetadataTokens.TypeSpecificationHandle(row)).DecodeSignature(provider, null); }
@@ -185,7 +226,7 @@ public static class PrecompiledWarmup
 
     /// <summary>Reads type signatures as the handles of the named types, and keeps the app's
     /// reference types that a framework collection holds. Only those are resolved to types.</summary>
-    private sealed class CollectionElements(MetadataReader metadata, Module module, HashSet<Assembly> own) : ISignatureTypeProvider<EntityHandle, object?>
+    private sealed class CollectionElements(MetadataReader metadata, Module module, HashSet<Assembly> own, CodeReach reach) : ISignatureTypeProvider<EntityHandle, object?>
     {
         public readonly List<Type> Found = new();
 
@@ -195,7 +236,7 @@ public static class PrecompiledWarmup
             var reference = metadata.GetTypeReference((TypeReferenceHandle)genericType);
             if (!metadata.StringComparer.Equals(reference.Namespace, "System.Collections.Generic")) return default;
             foreach (var argument in typeArguments)
-                if (!argument.IsNil && Resolve(argument) is { IsValueType: false } type && own.Contains(type.Assembly)) Found.Add(type);
+                if (!argument.IsNil && reach.IsLoaded(argument) && Resolve(argument) is { IsValueType: false } type && own.Contains(type.Assembly)) Found.Add(type);
             return default;
         }
 
