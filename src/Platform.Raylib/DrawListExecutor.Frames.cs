@@ -173,23 +173,30 @@ public sealed unsafe partial class DrawListExecutor
                 // What lies under the first changed command is as it was: copied, not redrawn, all
                 // rectangles in one go (they never overlap).
                 if (underValid) Restore(under, frameDiff.Dirty, height);
-                foreach (var dirty in frameDiff.Dirty)
+                try
                 {
-                    // The scissor holds back the clear as well as the shapes: the rectangle is
-                    // painted from the background up exactly as the whole frame would be.
-                    scissorBase = dirty;
-                    hasScissorBase = true;
-                    ShapeDisc.Within(dirty);
-                    ApplyClip();
-                    if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
-                    else
+                    foreach (var dirty in frameDiff.Dirty)
                     {
-                        Background(box, bar, clear);
-                        RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
+                        // The scissor holds back the clear as well as the shapes: the rectangle is
+                        // painted from the background up exactly as the whole frame would be.
+                        scissorBase = dirty;
+                        hasScissorBase = true;
+                        ShapeDisc.Within(dirty);
+                        ApplyClip();
+                        if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
+                        else
+                        {
+                            Background(box, bar, clear);
+                            RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
+                        }
                     }
                 }
-                hasScissorBase = false;
-                ShapeDisc.Within(null);
+                finally
+                {
+                    // Whatever happened, the next frame draws on the whole window again.
+                    hasScissorBase = false;
+                    ShapeDisc.Within(null);
+                }
                 EndScissorMode();
                 if (!windowHolds)
                     foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);

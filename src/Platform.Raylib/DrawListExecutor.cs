@@ -297,9 +297,10 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
 
     private void DrawTextCommand(in DrawCommand c, Letterbox box)
     {
-        string? text = c.Text;
+        Span<char> digits = stackalloc char[DrawCommand.MaxNumberChars];
+        var text = c.Chars(digits);
         float size = c.Roundness * box.Scale;
-        if (text == null || size < 1f) return;
+        if (text.IsEmpty || size < 1f) return;
         var origin = box.ToWindow(c.A);
         bool rotated = c.Rotation != 0;
         if (rotated)
@@ -330,7 +331,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
 
     /// <summary>One pass over the glyphs' grown boxes in the outline fields; false when the fields
     /// are not there yet or the outline is wider than they reach.</summary>
-    private bool DrawOutlineFromField(string text, Vector2 origin, float size, TextAlign align, float width, RColor color)
+    private bool DrawOutlineFromField(ReadOnlySpan<char> text, Vector2 origin, float size, TextAlign align, float width, RColor color)
     {
         var shader = StampOutlines ? null : fonts.Outlines();
         if (shader == null) return false;
@@ -345,9 +346,9 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         return true;
     }
 
-    private void DrawTextBlock(string text, Vector2 origin, float size, TextAlign align, RColor color, bool fromField = false)
+    private void DrawTextBlock(ReadOnlySpan<char> text, Vector2 origin, float size, TextAlign align, RColor color, bool fromField = false)
     {
-        var span = text.AsSpan();
+        var span = text;
         float y = origin.Y, spacing = RaylibFonts.Spacing(size);
         while (true)
         {

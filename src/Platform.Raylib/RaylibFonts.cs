@@ -472,13 +472,13 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>Measures a (possibly multi-line) text at a pixel size without allocating.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         float widest = 0, line = 0;
         int lines = 1;
         float spacing = Spacing(size);
         bool first = true;
-        var span = text.AsSpan();
+        var span = text;
         while (span.Length > 0)
         {
             System.Text.Rune.DecodeFromUtf16(span, out var rune, out int used);

@@ -68,7 +68,14 @@ public abstract class Collider2D : Component
     public short CollisionGroup
     {
         get => collisionGroup;
-        set { collisionGroup = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].CollisionGroup = value; }
+        set
+        {
+            collisionGroup = value;
+            // A switched-off shape that left its rigidbody has no body to refilter contacts on:
+            // it takes the group when it goes back (TryUnpark).
+            for (int i = 0; i < fixtures.Count; i++)
+                if (fixtures[i].Body != null) fixtures[i].CollisionGroup = value;
+        }
     }
 
     public Rigidbody2D? AttachedRigidbody => attached;
@@ -198,7 +205,11 @@ public abstract class Collider2D : Component
             return false;
         for (int i = 0; i < fixtures.Count; i++)
             if (fixtures[i].Body != null) return false;
-        for (int i = 0; i < fixtures.Count; i++) body.Add(fixtures[i]);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            body.Add(fixtures[i]);
+            fixtures[i].CollisionGroup = collisionGroup;
+        }
         rb.ApplyMass();
         return true;
     }

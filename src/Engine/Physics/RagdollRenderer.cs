@@ -22,7 +22,7 @@ public sealed class RagdollRenderer : Renderer, IHasColor
     public override void Draw(DrawList list, Camera camera)
     {
         var r = Ragdoll;
-        if (r == null || !r.IsAlive || r.Limbs.Count < 10) return;
+        if (r == null || !r.IsAlive || r.Limbs.Count < Ragdoll.LimbCount) return;
         var torso = r.Limbs[0];
         if (!camera.IsVisible(torso.Center, r.Height * 2f)) return;
         var outline = ShapeBrush.OutlineOf(Color);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Quarzel.Engine.Rendering;
@@ -46,6 +47,23 @@ public struct DrawCommand
     public float OutlineWidth;
     public float Rotation;
     public Picture? Picture;
+    /// <summary>Text that is a number (Text is null then), written out where it is drawn: a
+    /// counter stepping through values it never showed before makes no string for them.</summary>
+    public bool IsNumber;
+    public long Number;
+    public string? NumberFormat;
+
+    /// <summary>Room enough for a number in any format a label shows.</summary>
+    public const int MaxNumberChars = 64;
+
+    /// <summary>The characters to draw: the text, or the number written into the buffer (at
+    /// least <see cref="MaxNumberChars"/> long).</summary>
+    public readonly ReadOnlySpan<char> Chars(Span<char> buffer) =>
+        IsNumber ? FormatNumber(Number, NumberFormat, buffer) : Text.AsSpan();
+
+    /// <summary>A number as text in the buffer, as ToString would write it; empty if it does not fit.</summary>
+    public static ReadOnlySpan<char> FormatNumber(long number, string? format, Span<char> buffer) =>
+        number.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture) ? buffer[..written] : ReadOnlySpan<char>.Empty;
 }
 
 /// <summary>The frame's draw commands. Filled by renderers and canvases, run by the platform.</summary>
@@ -70,6 +88,7 @@ public sealed class DrawList
         {
             commands[i].Text = null;
             commands[i].Picture = null;
+            commands[i].NumberFormat = null;
         }
         count = 0;
         Layer = 0;
@@ -152,6 +171,16 @@ public sealed class DrawList
         if (string.IsNullOrEmpty(text)) return;
         ref var c = ref Next(DrawKind.Text);
         c.Text = text; c.A = position; c.Roundness = size; c.Color = color; c.Align = align;
+        c.OutlineWidth = outlineWidth; c.Color2 = outline; c.Font = font; c.Rotation = rotation;
+    }
+
+    /// <summary>A number drawn as text would be drawn, without a string for it.</summary>
+    public void Number(long number, string? format, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left,
+        float outlineWidth = 0, Color outline = default, int font = 0, float rotation = 0)
+    {
+        ref var c = ref Next(DrawKind.Text);
+        c.IsNumber = true; c.Number = number; c.NumberFormat = format;
+        c.A = position; c.Roundness = size; c.Color = color; c.Align = align;
         c.OutlineWidth = outlineWidth; c.Color2 = outline; c.Font = font; c.Rotation = rotation;
     }
 

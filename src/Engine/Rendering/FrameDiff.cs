@@ -299,7 +299,8 @@ public sealed class FrameDiff
         a.Kind == b.Kind && a.A == b.A && a.B == b.B && a.C == b.C && a.W == b.W && a.H == b.H
         && a.Thickness == b.Thickness && a.Roundness == b.Roundness && SameBytes(a.Color, b.Color) && SameBytes(a.Color2, b.Color2)
         && a.Font == b.Font && a.Align == b.Align && a.OutlineWidth == b.OutlineWidth && a.Rotation == b.Rotation
-        && ReferenceEquals(a.Picture, b.Picture) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+        && ReferenceEquals(a.Picture, b.Picture) && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && a.IsNumber == b.IsNumber && a.Number == b.Number && string.Equals(a.NumberFormat, b.NumberFormat, StringComparison.Ordinal);
 
     // Colours reach the screen as bytes: a fade too slow to move a byte draws nothing new.
     private static bool SameBytes(Color a, Color b) => a.Rb == b.Rb && a.Gb == b.Gb && a.Bb == b.Bb && a.Ab == b.Ab;
@@ -361,10 +362,12 @@ public sealed class FrameDiff
 
     private PixelRect TextBounds(in DrawCommand c, Vector2 origin, float s)
     {
-        if (string.IsNullOrEmpty(c.Text) || !(c.Roundness > 0)) return default;
-        var size = measurer.Measure(c.Text, c.Roundness, c.Font);
+        Span<char> buffer = stackalloc char[DrawCommand.MaxNumberChars];
+        var text = c.Chars(buffer);
+        if (text.IsEmpty || !(c.Roundness > 0)) return default;
+        var size = measurer.Measure(text, c.Roundness, c.Font);
         // Lines stack with a gap of under a fifth of the size, whether or not the measurer counts them.
-        int lines = 1 + c.Text.AsSpan().Count('\n');
+        int lines = 1 + text.Count('\n');
         size = new Vector2(size.X, MathF.Max(size.Y, c.Roundness * (lines * 1.2f - 0.2f))) * s;
         float x0 = c.Align switch { TextAlign.Center => -size.X * 0.5f, TextAlign.Right => -size.X, _ => 0 };
         // Glyphs reach past their advance and below the line (padding, descenders, accents):

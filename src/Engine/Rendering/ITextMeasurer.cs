@@ -7,11 +7,14 @@ namespace Quarzel.Engine.Rendering;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float size, int font = 0);
+    Vector2 Measure(ReadOnlySpan<char> text, float size, int font = 0);
 }
 
 public sealed class EstimatingTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(string text, float size, int font = 0)
+    public Vector2 Measure(string text, float size, int font = 0) => Measure(text.AsSpan(), size, font);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, int font = 0)
     {
         float w = 0;
         foreach (var r in text.EnumerateRunes())

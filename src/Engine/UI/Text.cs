@@ -15,7 +15,8 @@ public enum TextAnchor : byte
 /// <summary>
 /// A label. Wrapping and best fit are worked out only when the text, size or width changes, so
 /// a label that shows the same string every frame costs no allocation; numbers set through
-/// SetNumber are formatted only when they change.
+/// SetNumber are formatted only when they change, and on a label that does not wrap they are
+/// not made strings at all.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -37,6 +38,19 @@ public sealed class Text : Graphic
     private string?[]? numberFormats;
     private string?[]? numberTexts;
     private int nextNumber;
+    // A number on a label that does not wrap is kept as the number and drawn from its digits:
+    // a balance counting through values it never showed makes no string for them. Read back
+    // through Value or Lines it is written out then.
+    private bool showsNumber;
+    private long shownNumber;
+    private string? shownFormat;
+    private bool numberMeasured;
+    private float numberWidth, numberSize;
+    private float numberKeyWidth, numberKeyHeight, numberKeySize, numberKeyMin;
+    private int numberKeyFont;
+    private bool numberKeyFit;
+    private string? numberValue;
+    private string[]? numberLines;
 
     public Text()
     {
@@ -45,9 +59,17 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => value;
-        set => this.value = value ?? "";
+        get => showsNumber ? NumberValue : value;
+        set
+        {
+            showsNumber = false;
+            this.value = value ?? "";
+        }
     }
+
+    private string NumberValue => numberValue ??= shownFormat == null
+        ? shownNumber.ToString(CultureInfo.InvariantCulture)
+        : shownNumber.ToString(shownFormat, CultureInfo.InvariantCulture);
 
     public float FontSize { get; set; } = 44f;
     public int Font { get; set; }
@@ -61,13 +83,31 @@ public sealed class Text : Graphic
     public Color OutlineColor { get; set; } = IconPainter.OutlineColor;
 
     /// <summary>The lines as last laid out (for tests and tools).</summary>
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<string> Lines => showsNumber ? numberLines ??= new[] { NumberValue } : lines;
     /// <summary>The size the text is drawn at after best fit (unscaled).</summary>
-    public float EffectiveSize => layout.FittedSize > 0 ? layout.FittedSize : FontSize;
+    public float EffectiveSize => showsNumber ? numberSize : layout.FittedSize > 0 ? layout.FittedSize : FontSize;
 
     /// <summary>Shows a whole number, formatting it only when it differs from the last one.</summary>
     public void SetNumber(long number, string? format = null)
     {
+        if (!Wrap)
+        {
+            if (showsNumber && shownNumber == number && ReferenceEquals(shownFormat, format)) return;
+            // A format that writes more than a label holds goes the way of any other text.
+            Span<char> buffer = stackalloc char[DrawCommand.MaxNumberChars];
+            if (!DrawCommand.FormatNumber(number, format, buffer).IsEmpty)
+            {
+                showsNumber = true;
+                shownNumber = number;
+                shownFormat = format;
+                numberMeasured = false;
+                numberSize = FontSize;
+                numberValue = null;
+                numberLines = null;
+                return;
+            }
+        }
+        showsNumber = false;
         numbers ??= new long[KeptNumbers];
         numberFormats ??= new string?[KeptNumbers];
         numberTexts ??= new string?[KeptNumbers];
@@ -85,17 +125,23 @@ public sealed class Text : Graphic
 
     public override void Draw(UIPainter painter, in UIRect rect)
     {
-        if (value.Length == 0) return;
+        if (!showsNumber && value.Length == 0) return;
         var layout = RectTransform.LayoutRect;
         EnsureLayout(layout.Width, layout.Height);
         float scale = painter.Scale;
         float size = EffectiveSize * scale;
         float lineStep = size * LineSpacing;
-        float total = lines.Count == 0 ? 0 : lineStep * (lines.Count - 1) + size;
+        int lineCount = showsNumber ? 1 : lines.Count;
+        float total = lineCount == 0 ? 0 : lineStep * (lineCount - 1) + size;
         int v = (int)Alignment / 3, h = (int)Alignment % 3;
         float top = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) * 0.5f, _ => rect.YMax - total };
         var align = h switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
         float x = h switch { 0 => rect.X, 1 => rect.Center.X, _ => rect.XMax };
+        if (showsNumber)
+        {
+            painter.Number(shownNumber, shownFormat, new Vector2(x, top), size, numberWidth * scale, Color, align, OutlineWidth * scale, OutlineColor, Font);
+            return;
+        }
         for (int i = 0; i < lines.Count; i++)
             painter.Text(lines[i], new Vector2(x, top + i * lineStep), size, widths[i] * scale, Color, align, OutlineWidth * scale, OutlineColor, Font);
     }
@@ -103,6 +149,17 @@ public sealed class Text : Graphic
     /// <summary>Lays the text out for a width and height (unscaled), reusing the last result.</summary>
     public void EnsureLayout(float width, float height)
     {
+        if (showsNumber)
+        {
+            if (!Wrap)
+            {
+                MeasureNumber(width, height);
+                return;
+            }
+            // Set to wrap since the number came: laid out as the string it reads.
+            value = NumberValue;
+            showsNumber = false;
+        }
         if (layout.Matches(value, width, height, FontSize, Font, Wrap, BestFit)) return;
         if (TakeEarlierLayout(width, height)) return;
         layout.SetKey(value, width, height, FontSize, Font, Wrap, BestFit);
@@ -141,6 +198,32 @@ public sealed class Text : Graphic
         return false;
     }
 
+    /// <summary>The number's one line, measured and fitted as a string's would be.</summary>
+    private void MeasureNumber(float width, float height)
+    {
+        if (numberMeasured && numberKeyWidth == width && numberKeyHeight == height && numberKeySize == FontSize
+            && numberKeyFont == Font && numberKeyFit == BestFit && numberKeyMin == MinFontSize) return;
+        numberMeasured = true;
+        numberKeyWidth = width; numberKeyHeight = height; numberKeySize = FontSize;
+        numberKeyFont = Font; numberKeyFit = BestFit; numberKeyMin = MinFontSize;
+        Span<char> buffer = stackalloc char[DrawCommand.MaxNumberChars];
+        var chars = DrawCommand.FormatNumber(shownNumber, shownFormat, buffer);
+        var measurer = TextMeasure.Current;
+        float size = FontSize;
+        float w = measurer.Measure(chars, size, Font).X;
+        if (BestFit)
+        {
+            float min = MathF.Min(MinFontSize, FontSize);
+            while (size > min && (size > height + 0.5f || w > width + 0.5f))
+            {
+                size = MathF.Max(min, size - 2f);
+                w = measurer.Measure(chars, size, Font).X;
+            }
+        }
+        numberWidth = w;
+        numberSize = size;
+    }
+
     private bool Fits(float size, float width, float height)
     {
         float total = lines.Count == 0 ? 0 : size * LineSpacing * (lines.Count - 1) + size;
@@ -153,6 +236,7 @@ public sealed class Text : Graphic
     public Vector2 PreferredSize(float maxWidth = float.PositiveInfinity)
     {
         EnsureLayout(Wrap ? maxWidth : float.PositiveInfinity, float.PositiveInfinity);
+        if (showsNumber) return new Vector2(numberWidth, numberSize);
         float w = 0;
         for (int i = 0; i < widths.Count; i++) w = MathF.Max(w, widths[i]);
         float size = EffectiveSize;

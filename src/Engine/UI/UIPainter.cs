@@ -196,6 +196,19 @@ public sealed class UIPainter
         List.Text(text, position, size, Apply(color), align, outlineWidth, Apply(outline), font, Rotation);
     }
 
+    /// <summary>One line that is a number, placed as <see cref="Text"/> places its line.</summary>
+    public void Number(long number, string? format, Vector2 position, float size, float width, Color color, TextAlign align,
+        float outlineWidth = 0, Color outline = default, int font = 0)
+    {
+        if (color.A <= 0) return;
+        float left = align switch { TextAlign.Center => position.X - width * 0.5f, TextAlign.Right => position.X - width, _ => position.X };
+        var bounds = new UIRect(left - outlineWidth, position.Y - outlineWidth, width + 2 * outlineWidth, size + 2 * outlineWidth);
+        if (!IsVisible(bounds)) return;
+        if (textCount < MaxTrackedTexts) textRects[textCount++] = bounds;
+        else textOverflow = true;
+        List.Number(number, format, position, size, Apply(color), align, outlineWidth, Apply(outline), font, Rotation);
+    }
+
     // ---- clipping ------------------------------------------------------------------------
 
     /// <summary>Limits what follows to the rectangle (intersected with the current clip).</summary>

@@ -61,21 +61,19 @@ public sealed class BreakableTower : Component, ITriggerHandler
                 body.AddImpulseAtPosition(impulse, body.Position);
             }
         }
-        watchIn = WatchEvery;
+        watchIn.Start(WatchEvery);
     }
 
     public const float WatchEvery = 1f;
-    private float watchIn = -1f;
+    private Countdown watchIn;
 
     /// <summary>Once a second for as long as the tower stands, from its break: its shell stays
     /// solid, and stones that have fallen out of the world are put away. Counted down here
     /// rather than by a routine, which would be one more thing to make as the tower breaks.</summary>
     protected override void Update()
     {
-        if (watchIn < 0f) return;
-        watchIn -= Time.DeltaTime;
-        if (watchIn > 0f) return;
-        watchIn = WatchEvery;
+        if (!watchIn.Tick(Time.DeltaTime)) return;
+        watchIn.Start(WatchEvery);
         if (naturalCollider != null && naturalCollider.IsAlive) naturalCollider.IsTrigger = false;
         for (int i = 0; i < listBreakables.Count; i++)
         {

@@ -142,7 +142,7 @@ public class Enemy : Component, IInteractable
         Spawn(fxBlood, at.Position, 0f, null);
         SpawnFxDamageBasedOnWeaponType();
         watchingFall = true;
-        settleWait = SettleFirstCheck;
+        settleWait.Start(SettleFirstCheck);
         dissolvedFor = -1f;
     }
 
@@ -188,7 +188,7 @@ public class Enemy : Component, IInteractable
     // The fallen body is watched from the frame loop rather than by a routine per kill: it is
     // looked at every SettleInterval until it lies still, then fades out over DissolveSeconds.
     private bool watchingFall;
-    private float settleWait;
+    private Countdown settleWait;
     private float dissolvedFor = -1f;
 
     protected override void Update()
@@ -196,11 +196,10 @@ public class Enemy : Component, IInteractable
         if (!watchingFall) return;
         if (dissolvedFor < 0f)
         {
-            settleWait -= Time.DeltaTime;
-            if (settleWait > 0f) return;
+            if (!settleWait.Tick(Time.DeltaTime)) return;
             if (!HasSettled())
             {
-                settleWait = SettleInterval;
+                settleWait.Start(SettleInterval);
                 return;
             }
             dissolvedFor = 0f;

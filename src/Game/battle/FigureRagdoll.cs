@@ -20,7 +20,7 @@ public sealed class FigureRagdoll : Component, IStickPoseSource
     public void EnsureBody()
     {
         var rt = ragdollTrigger;
-        if (rt == null || (rt.ragdoll != null && rt.ragdoll.IsAlive && rt.ragdoll.Limbs.Count > 0) || figure == null) return;
+        if (rt == null || (rt.ragdoll != null && rt.ragdoll.IsAlive) || figure == null) return;
         if (!TryGetPose(out var pose)) pose = StickPose.Standing(figure.Height);
         rt.UseRagdoll(Ragdoll.Build(GameObject, pose));
     }
@@ -53,7 +53,7 @@ public sealed class FigureRagdoll : Component, IStickPoseSource
     protected override void LateUpdate()
     {
         var rt = ragdollTrigger;
-        if (figure == null || rt == null || !rt.IsRagdoll || rt.ragdoll == null || !rt.ragdoll.IsAlive || rt.ragdoll.Limbs.Count == 0) return;
+        if (figure == null || rt == null || !rt.IsRagdoll || rt.ragdoll == null || !rt.ragdoll.IsAlive) return;
         var p = rt.ragdoll.CapturePose();
         float h = figure.Height <= 0f ? 1f : figure.Height;
         var m = new Vector2(Facing / h, 1f / h);

@@ -340,7 +340,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
 
     // Control comes back after a short pause at the end of every move: a few pending hand-overs
     // counted down in Update, not a routine per move.
-    private readonly float[] controlBackIn = new float[4];
+    private readonly Countdown[] controlBackIn = new Countdown[4];
     private readonly bool[] controlBackValue = new bool[4];
     private int controlBacksPending;
 
@@ -353,7 +353,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
             SetControllable(controlBackValue[0]);
             RemoveControlBack(0);
         }
-        controlBackIn[controlBacksPending] = ControlBackSeconds;
+        controlBackIn[controlBacksPending].Start(ControlBackSeconds);
         controlBackValue[controlBacksPending] = value;
         controlBacksPending++;
     }
@@ -362,8 +362,7 @@ public partial class PlayerController : Component, IHero, IPointerDownHandler, I
     {
         for (int i = 0; i < controlBacksPending; i++)
         {
-            controlBackIn[i] -= Time.DeltaTime;
-            if (controlBackIn[i] > 0f) continue;
+            if (!controlBackIn[i].Tick(Time.DeltaTime)) continue;
             bool value = controlBackValue[i];
             RemoveControlBack(i--);
             SetControllable(value);

@@ -152,10 +152,12 @@ public sealed class RagdollTrigger : Component
 
     public void SetActiveWeapon(Rigidbody2D? body) => activeWeapon = body;
 
-    /// <summary>The figure is put away: its limbs go back to the level's pool for the next one that falls.</summary>
+    /// <summary>The figure is put away: its limbs go back to the level's pool for the next one
+    /// that falls, and it has no body until one is built for it again.</summary>
     public void ReleaseRagdoll()
     {
         if (ragdoll != null && ragdoll.IsAlive) ragdoll.Release();
+        ragdoll = null;
         limbColliders.Clear();
         limbRigidbodies.Clear();
         joints.Clear();

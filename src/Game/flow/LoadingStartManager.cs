@@ -80,10 +80,16 @@ public sealed class LoadingStartManager : Component
 
     // Once the lobby stands behind the bar, the bar's frames have time to spare: the code a first
     // play runs is readied in them, a slice a frame, so the play itself does not pay for it. Not
-    // sooner: the lobby must not wait for it.
+    // sooner: the lobby must not wait for it. Warmed up, the manager leaves the frames for good:
+    // what it still does (the focus hook, the bar's fade) does not run from Update.
     protected override void Update()
     {
-        if (PrecompiledWarmup.IsDone || loadSceneAsync is not { IsDone: true }) return;
+        if (PrecompiledWarmup.IsDone)
+        {
+            Enabled = false;
+            return;
+        }
+        if (loadSceneAsync is not { IsDone: true }) return;
         if (!IsFinished && GameManager.Instance?.uiController?.UiMainLobby?.IsShow != true) return;
         if (!loadingCollected)
         {

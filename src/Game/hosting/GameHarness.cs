@@ -170,8 +170,13 @@ public sealed class GameHarness : IDisposable
     {
         var list = Host.Record();
         var texts = new List<string>();
+        Span<char> digits = stackalloc char[DrawCommand.MaxNumberChars];
         foreach (ref readonly var c in list.Commands)
-            if (c.Kind == DrawKind.Text && c.Text != null && c.Color.A > 0.01f) texts.Add(c.Text);
+        {
+            if (c.Kind != DrawKind.Text || !(c.Color.A > 0.01f)) continue;
+            if (c.Text != null) texts.Add(c.Text);
+            else if (c.IsNumber) texts.Add(new string(c.Chars(digits)));
+        }
         return texts;
     }
 

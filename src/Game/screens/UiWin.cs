@@ -44,10 +44,9 @@ public sealed partial class UiWin : UICanvas, IWinScreen
     private bool paid;
     private RewardedAction? bonus;
     private Routine? goingOn;
-    // The opening's steps, counted down in game time from the frame after the win: seconds
-    // left, or below zero when not waiting. Counted here rather than by routines, so a win
-    // costs nothing to schedule.
-    private float fxIn = -1f, rateIn = -1f, wakeIn = -1f;
+    // The opening's steps, counted down in game time from the frame after the win. Counted
+    // here rather than by routines, so a win costs nothing to schedule.
+    private Countdown fxIn, rateIn, wakeIn;
     private int timersSetFrame = -1;
     private Tween bonusPulse;
 
@@ -129,15 +128,15 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         if (PlayerDataManager.Store.GetInt(Helper.showRate, 0) == 0 && level >= SafeShowRateLevel())
         {
             PlayerDataManager.Store.SetInt(Helper.showRate, 1);
-            rateIn = RateDelay;
+            rateIn.Start(RateDelay);
         }
-        fxIn = FxDelay;
+        fxIn.Start(FxDelay);
 
         isShowAd = level > 2;
         SetMarks(isShowAd);
         btnCollectGold.GameObject.SetActive(level >= 3);
         UpdateBonusTexts();
-        wakeIn = CollectWakeSeconds;
+        wakeIn.Start(CollectWakeSeconds);
         timersSetFrame = Time.FrameCount;
         if (level == 1) TutorialEndgame(true);
     }
@@ -290,30 +289,23 @@ public sealed partial class UiWin : UICanvas, IWinScreen
         base.Update();
         if (timersSetFrame == Time.FrameCount) return;
         float dt = Time.DeltaTime;
-        if (Due(ref rateIn, dt)) OpenRate();
-        if (Due(ref fxIn, dt)) ShowFx();
-        if (Due(ref wakeIn, dt)) WakeCollect();
-    }
-
-    private static bool Due(ref float left, float dt)
-    {
-        if (left < 0f) return false;
-        left -= dt;
-        if (left > 0f) return false;
-        left = -1f;
-        return true;
+        if (rateIn.Tick(dt)) OpenRate();
+        if (fxIn.Tick(dt)) ShowFx();
+        if (wakeIn.Tick(dt)) WakeCollect();
     }
 
     // Switched off, the screen drops what its opening still had to do.
     protected override void OnDisable()
     {
         base.OnDisable();
-        fxIn = rateIn = wakeIn = -1f;
+        fxIn.Cancel();
+        rateIn.Cancel();
+        wakeIn.Cancel();
     }
 
     private void StopTimers()
     {
-        wakeIn = -1f;
+        wakeIn.Cancel();
         forceBar.StopRunningWheel();
     }
 

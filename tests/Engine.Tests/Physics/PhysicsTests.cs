@@ -173,6 +173,24 @@ public sealed class PhysicsTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>A collision group given to a switched-off shape that left its rigidbody (a parked
+    /// ragdoll limb) is taken when it is switched on, instead of failing on the missing body.</summary>
+    [Fact]
+    public void A_group_set_while_switched_off_holds_once_switched_on()
+    {
+        using var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("ground", 0, -0.5f, 20, 1);
+        var crate = PhysicsFixture.Box("crate", 0, 3, 1, 1);
+        var rb = crate.GameObject.AddComponent<Rigidbody2D>();
+        f.Seconds(0.1f);
+        crate.Enabled = false;
+        crate.CollisionGroup = -3;
+        ground.CollisionGroup = -3;
+        crate.Enabled = true;
+        f.Seconds(1.5f);
+        Assert.True(rb.Position.Y < -0.5f, $"the crate stood on ground of its own group ({rb.Position.Y})");
+    }
+
     [Fact]
     public void Ignored_layer_pairs_do_not_touch()
     {

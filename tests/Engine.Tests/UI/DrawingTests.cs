@@ -217,4 +217,53 @@ public sealed class DrawingTests
         text.SetNumber(300, "+0");
         Assert.Equal("+300", text.Value);
     }
+
+    /// <summary>
+    /// A number on a label that does not wrap goes to the screen as the number, not as a string:
+    /// placed, sized (best fit included) and outlined exactly as its string would be, and read
+    /// back as that string.
+    /// </summary>
+    [Theory]
+    [InlineData(1250L, null, 300f, false)]
+    [InlineData(-42L, null, 300f, false)]
+    [InlineData(1234567L, "N0", 300f, false)]
+    [InlineData(98765432L, null, 120f, true)]   // too wide: shrunk to fit as the string is
+    [InlineData(7L, "+0", 40f, true)]
+    public void A_number_is_drawn_where_and_as_big_as_its_string_would_be(long number, string? format, float width, bool bestFit)
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        Text Make(string name, float y)
+        {
+            var t = UiFixture.Box(canvas, name, 0, y, width, 60).GameObject.AddComponent<Text>();
+            t.Wrap = false;
+            t.BestFit = bestFit;
+            t.FontSize = 58;
+            t.OutlineWidth = 5;
+            return t;
+        }
+        var asNumber = Make("number", 0);
+        var asString = Make("string", 200);
+        asNumber.SetNumber(number, format);
+        string written = format == null ? number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : number.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+        asString.Value = written;
+        f.Frame();
+
+        var list = f.Record();
+        var texts = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToArray();
+        Assert.Equal(2, texts.Length);
+        var n = texts.Single(c => c.IsNumber);
+        var s = texts.Single(c => !c.IsNumber);
+        Assert.Null(n.Text);
+        Assert.Equal(written, new string(n.Chars(new char[DrawCommand.MaxNumberChars])));
+        Assert.Equal(s.A + new Vector2(0, -200), n.A);
+        Assert.Equal(s.Roundness, n.Roundness);
+        Assert.Equal((s.Align, s.Color, s.OutlineWidth, s.Color2, s.Font), (n.Align, n.Color, n.OutlineWidth, n.Color2, n.Font));
+        Assert.Equal(asString.EffectiveSize, asNumber.EffectiveSize);
+        if (bestFit) Assert.True(asNumber.EffectiveSize < 58, "the number was not shrunk to fit");
+        Assert.Equal(asString.PreferredSize(), asNumber.PreferredSize());
+        Assert.Equal(written, asNumber.Value);
+        Assert.Equal(new[] { written }, asNumber.Lines);
+    }
 }

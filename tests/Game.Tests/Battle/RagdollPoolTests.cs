@@ -73,6 +73,8 @@ public sealed class RagdollPoolTests
                     firstGroup = enemy.ragdollTrigger.limbColliders[0].CollisionGroup;
                     // Put away before the next fight, so its limbs are the ones parked last.
                     Assert.True(h.RunUntil(() => !enemy.GameObject.ActiveSelf, 20f), "the first enemy was never put away");
+                    // Its limbs given up, the figure holds no ragdoll: one is built for it if it falls again.
+                    Assert.Null(enemy.ragdollTrigger.ragdoll);
                 }
                 continue;
             }
@@ -95,6 +97,13 @@ public sealed class RagdollPoolTests
             var sizes = ragdoll.Limbs.SelectMany(l => new[] { l.Length, l.Thickness }).ToArray();
             var groups = rt.limbColliders.Select(c => c.CollisionGroup).ToArray();
             bool reused = rt.limbRigidbodies.SequenceEqual(firstLimbs);
+            // The figure put away, shown again, gets a whole body again when it needs one.
+            var firstRt = first.ragdollTrigger!;
+            first.GameObject.SetActive(true);
+            FigureRagdoll.EnsureBody(firstRt);
+            Assert.NotNull(firstRt.ragdoll);
+            Assert.Equal(Ragdoll.LimbCount, firstRt.ragdoll.Limbs.Count);
+            Assert.Equal(Ragdoll.LimbCount, firstRt.limbRigidbodies.Count);
             return new Fall(first.enemyType.ToString(), enemy.enemyType.ToString(), reused, limbs, drawn, sizes, groups, firstGroup);
         }
         throw new InvalidOperationException("the level has no two enemies to fight");

@@ -132,6 +132,34 @@ public sealed class LevelScreensTests
     }
 
     [Fact]
+    public void The_win_s_burst_and_collect_button_come_in_game_time_and_wait_out_a_pause()
+    {
+        using var game = new LoopGame();
+        PlayerDataManager.Store.SetInt(Helper.showRate, 1);
+        game.StartAtLevel(3);
+        game.PlayFromLobby();
+        game.Decide(LevelResult.Win, settle: false);
+        var win = game.Win;
+        try
+        {
+            Engine.Time.TimeScale = 0f;
+            game.Harness.RunSeconds(3f);
+            Assert.False(win.objFx.GameObject.ActiveSelf, "the burst went off while paused");
+            Assert.False(win.btnCollectGold.Interactable, "collect woke while paused");
+        }
+        finally { Engine.Time.TimeScale = 1f; }
+
+        game.Harness.RunSeconds(UiWin.FxDelay - 0.15f);
+        Assert.False(win.objFx.GameObject.ActiveSelf);
+        game.Harness.RunSeconds(0.3f);
+        Assert.True(win.objFx.GameObject.ActiveSelf);
+        game.Harness.RunSeconds(UiWin.CollectWakeSeconds - UiWin.FxDelay - 0.3f);
+        Assert.False(win.btnCollectGold.Interactable);
+        game.Harness.RunSeconds(0.3f);
+        Assert.True(win.btnCollectGold.Interactable);
+    }
+
+    [Fact]
     public void A_princess_level_lost_and_retried_is_played_again_and_won_and_collected_opens_the_castle()
     {
         using var game = new LoopGame();

@@ -146,6 +146,45 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(total == 0, $"{total} bytes in {frames} frames after the blow ({string.Join(", ", allocating)}) ");
     }
 
+    /// <summary>
+    /// Coins and gems coming in one after another (a castle's guests paying, a reward counted
+    /// in): the top bar counts each balance up through values it has never shown, and neither
+    /// that nor drawing them allocates.
+    /// </summary>
+    [Fact]
+    public void The_top_bar_counts_up_to_balances_it_never_showed_without_allocating()
+    {
+        using var game = new LoopGame(null, null, "ads.appOpen=false");
+        var h = game.Harness;
+        var profile = new Profile();
+        // Past the numbers the runtime keeps written out for itself.
+        PlayerDataManager.SetGold(12_345);
+        PlayerDataManager.SetGem(4_321);
+        int frame = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            if (i % 20 == 0) { profile.AddGold(37, "warm-up"); profile.AddGem(3, "warm-up"); }
+            Frame(h, "lobby", default, default, ref frame);
+        }
+        var allocating = new List<string>();
+        long total = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (i % 20 == 0) { profile.AddGold(37, "guest"); profile.AddGem(3, "gift"); }
+            Frame(h, "lobby", default, default, ref frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
+        }
+        Assert.True(total == 0, $"{total} bytes in 240 frames ({string.Join(", ", allocating)})");
+        h.RunSeconds(0.5f);
+        int gold = PlayerDataManager.GetGold(), gems = PlayerDataManager.GetGem();
+        Assert.Equal(12_345 + 42 * 37, gold);
+        Assert.True(h.ShowsText(gold.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"the bar does not show {gold} coins");
+        Assert.True(h.ShowsText(gems.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"the bar does not show {gems} gems");
+    }
+
     private static void RecordedFrame(GameHarness h)
     {
         h.Host.Frame(GameHost.HeadlessStep);

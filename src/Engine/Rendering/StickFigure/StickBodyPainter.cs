@@ -180,8 +180,7 @@ internal static class StickBodyPainter
             // Trousers and boots: the legs in the pattern colour, a darker boot at the foot.
             var cloth = look.PatternColor.Shade(shade);
             float w = StickFigureRig.LimbWidth * 0.98f;
-            c.Seg(hips, knee, w, cloth, outline: false);
-            c.Seg(knee, Vector2.Lerp(knee, foot, 0.8f), w, cloth, outline: false);
+            c.Bend(hips, knee, Vector2.Lerp(knee, foot, 0.8f), w, cloth, outline: false);
             c.Circle(foot, StickFigureRig.FootRadius * 0.95f, cloth.Shade(-0.35f), outline: false);
             return;
         }
@@ -330,8 +329,7 @@ internal static class StickBodyPainter
         for (int pass = 0; pass < 2; pass++)
         {
             bool o = pass == 0;
-            c.Seg(shoulder, e, StickFigureRig.LimbWidth, color, o);
-            c.Seg(e, h, StickFigureRig.LimbWidth, color, o);
+            c.Bend(shoulder, e, h, StickFigureRig.LimbWidth, color, o, endCap: false);
             c.Circle(h, StickFigureRig.HandRadius, color, o);
         }
     }

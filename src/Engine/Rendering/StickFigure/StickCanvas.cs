@@ -59,6 +59,23 @@ public struct StickCanvas
         List.Circle(pb, w * 0.5f, col);
     }
 
+    /// <summary>Two rounded strokes meeting at a joint (an arm, a leg, a smile), the joint's cap
+    /// drawn once. Without <paramref name="endCap"/> the far end is left to the hand or foot the
+    /// caller draws over it next, which is wider than the stroke.</summary>
+    public readonly void Bend(Vector2 a, Vector2 joint, Vector2 b, float width, Color color, bool outline, bool endCap = true)
+    {
+        var pa = P(a);
+        var pj = P(joint);
+        var pb = P(b);
+        float w = L(width) + (outline ? OutlinePx * 2 : 0);
+        var col = outline ? OutlineC : C(color);
+        if (Vector2.DistanceSquared(pa, pj) > 0.25f) List.Line(pa, pj, w, col);
+        List.Circle(pa, w * 0.5f, col);
+        List.Circle(pj, w * 0.5f, col);
+        if (Vector2.DistanceSquared(pj, pb) > 0.25f) List.Line(pj, pb, w, col);
+        if (endCap) List.Circle(pb, w * 0.5f, col);
+    }
+
     /// <summary>A stroke without caps (a band, a blade's body).</summary>
     public readonly void Band(Vector2 a, Vector2 b, float width, Color color, bool outline)
     {
@@ -88,8 +105,18 @@ public struct StickCanvas
     /// <summary>A polyline with round joints.</summary>
     public readonly void Poly(ReadOnlySpan<Vector2> points, float width, Color color, bool outline)
     {
-        for (int i = 0; i + 1 < points.Length; i++) Seg(points[i], points[i + 1], width, color, outline);
-        if (points.Length == 1) Circle(points[0], width * 0.5f, color, outline);
+        if (points.Length == 1) { Circle(points[0], width * 0.5f, color, outline); return; }
+        float w = L(width) + (outline ? OutlinePx * 2 : 0);
+        var col = outline ? OutlineC : C(color);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var pa = P(points[i]);
+            var pb = P(points[i + 1]);
+            if (Vector2.DistanceSquared(pa, pb) > 0.25f) List.Line(pa, pb, w, col);
+            // Each corner's cap once: the stroke before it already drew it.
+            if (i == 0) List.Circle(pa, w * 0.5f, col);
+            List.Circle(pb, w * 0.5f, col);
+        }
     }
 
     public readonly void Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => List.Triangle(P(a), P(b), P(c), C(color));

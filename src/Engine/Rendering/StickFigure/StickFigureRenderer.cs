@@ -155,8 +155,7 @@ public sealed class StickFigureRenderer : Renderer
         for (int pass = 0; pass < 2; pass++)
         {
             bool outline = pass == 0;
-            c.Seg(j.Hips, j.KneeFront, limb, body, outline);
-            c.Seg(j.KneeFront, j.FootFront, limb, body, outline);
+            c.Bend(j.Hips, j.KneeFront, j.FootFront, limb, body, outline);
             if (letter) StickLetters.Draw(in c, look.Letter, in j, body, outline);
             else
             {
@@ -210,8 +209,7 @@ public sealed class StickFigureRenderer : Renderer
         for (int pass = 0; pass < 2; pass++)
         {
             bool outline = pass == 0;
-            c.Seg(shoulder, elbow, width, color, outline);
-            c.Seg(elbow, hand, width, color, outline);
+            c.Bend(shoulder, elbow, hand, width, color, outline, endCap: false);
             c.Circle(hand, StickFigureRig.HandRadius, color, outline);
         }
         Shine(in c, shoulder, elbow, width, color);
@@ -236,8 +234,7 @@ public sealed class StickFigureRenderer : Renderer
         for (int pass = 0; pass < 2; pass++)
         {
             bool outline = pass == 0;
-            c.Seg(hips, knee, width, color, outline);
-            c.Seg(knee, foot, width, color, outline);
+            c.Bend(hips, knee, foot, width, color, outline, endCap: false);
             c.Circle(foot, StickFigureRig.FootRadius, color, outline);
         }
     }

@@ -56,8 +56,7 @@ internal static class StickHeadPainter
                 else
                 {
                     var m = h + fwd * (r * 0.42f) - up * (r * 0.4f);
-                    c.Seg(m - fwd * (r * 0.2f) + up * (r * 0.06f), m, r * 0.08f, eye, outline: false);
-                    c.Seg(m, m + fwd * (r * 0.2f) + up * (r * 0.08f), r * 0.08f, eye, outline: false);
+                    c.Bend(m - fwd * (r * 0.2f) + up * (r * 0.06f), m, m + fwd * (r * 0.2f) + up * (r * 0.08f), r * 0.08f, eye, outline: false);
                 }
                 break;
         }
@@ -72,8 +71,7 @@ internal static class StickHeadPainter
 
     private static void Caret(in StickCanvas c, Vector2 p, float s, Vector2 up, Vector2 fwd, Color col)
     {
-        c.Seg(p - fwd * s - up * (s * 0.4f), p + up * (s * 0.6f), s * 0.6f, col, outline: false);
-        c.Seg(p + up * (s * 0.6f), p + fwd * s - up * (s * 0.4f), s * 0.6f, col, outline: false);
+        c.Bend(p - fwd * s - up * (s * 0.4f), p + up * (s * 0.6f), p + fwd * s - up * (s * 0.4f), s * 0.6f, col, outline: false);
     }
 
     /// <summary>The hair that falls behind the head and shoulders, drawn before the body.</summary>
