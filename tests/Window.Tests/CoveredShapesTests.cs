@@ -14,24 +14,11 @@ public sealed class CoveredShapesTests(ITestOutputHelper output)
     [InlineData("shapes")]
     public void Leaving_out_covered_parts_changes_no_pixel(string scene)
     {
-        string dir = DesktopRun.TempDir();
-        var shots = new Dictionary<string, string>();
-        foreach (var cover in new[] { "1", "0" })
-        {
-            string shot = Path.Combine(dir, $"{scene}-{cover}.png");
-            var (code, log) = DesktopRun.RunScript($"$GAME --scene {scene} --seed 7 --frames 30 --set shapes.cover={cover} --screenshot '{shot}'");
-            output.WriteLine(log);
-            Assert.Equal(0, code);
-            shots[cover] = shot;
-        }
+        var shots = DesktopRun.ShootEachWay(scene, "shapes.cover", output, "1", "0");
         using var covered = new Picture(shots["1"]);
         using var whole = new Picture(shots["0"]);
         Assert.True(whole.DistinctColours() > 100, $"the {scene} scene looks blank");
-        int differing = 0;
-        (int X, int Y) first = (-1, -1);
-        for (int y = 0; y < whole.Height; y++)
-            for (int x = 0; x < whole.Width; x++)
-                if (covered.At(x, y) != whole.At(x, y) && differing++ == 0) first = (x, y);
+        int differing = covered.Differing(whole, out var first);
         Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: {covered.At(first.X, first.Y)} against {whole.At(first.X, first.Y)}");
     }
 }

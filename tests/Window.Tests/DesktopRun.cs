@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Quarzel.Window.Tests;
@@ -52,6 +53,23 @@ internal static class DesktopRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>A demo scene's screenshot once for each value of one setting, the rest of the run
+    /// alike; the paths by value.</summary>
+    public static Dictionary<string, string> ShootEachWay(string scene, string setting, ITestOutputHelper output, params string[] values)
+    {
+        string dir = TempDir();
+        var shots = new Dictionary<string, string>();
+        foreach (var value in values)
+        {
+            string shot = Path.Combine(dir, $"{scene}-{value}.png");
+            var (code, log) = RunScript($"$GAME --scene {scene} --seed 7 --frames 30 --set {setting}={value} --screenshot '{shot}'");
+            output.WriteLine(log);
+            Assert.Equal(0, code);
+            shots[value] = shot;
+        }
+        return shots;
+    }
+
     public static string TempDir()
     {
         string dir = Path.Combine(Path.GetTempPath(), "stick-siege-window-tests", Guid.NewGuid().ToString("N"));
@@ -94,6 +112,17 @@ internal sealed class Picture : IDisposable
             for (int x = x0; x < x1; x++)
                 if (Near(At(x, y), hex, tolerance)) n++;
         return n;
+    }
+
+    /// <summary>How many pixels differ from another picture of the same size, and the first of them.</summary>
+    public int Differing(Picture other, out (int X, int Y) first)
+    {
+        first = (-1, -1);
+        int count = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (At(x, y) != other.At(x, y) && count++ == 0) first = (x, y);
+        return count;
     }
 
     /// <summary>How many different colours a grid of samples finds (a blank frame finds one).</summary>

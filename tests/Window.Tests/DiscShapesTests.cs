@@ -13,16 +13,7 @@ public sealed class DiscShapesTests(ITestOutputHelper output)
     [InlineData("shapes")]
     public void Disc_shapes_differ_from_raylibs_fans_only_along_their_edges(string scene)
     {
-        string dir = DesktopRun.TempDir();
-        var shots = new Dictionary<string, string>();
-        foreach (var disc in new[] { "1", "0" })
-        {
-            string shot = Path.Combine(dir, $"{scene}-{disc}.png");
-            var (code, log) = DesktopRun.RunScript($"$GAME --scene {scene} --seed 7 --frames 30 --set shapes.disc={disc} --screenshot '{shot}'");
-            output.WriteLine(log);
-            Assert.Equal(0, code);
-            shots[disc] = shot;
-        }
+        var shots = DesktopRun.ShootEachWay(scene, "shapes.disc", output, "1", "0");
         using var quads = new Picture(shots["1"]);
         using var fans = new Picture(shots["0"]);
         Assert.True(fans.DistinctColours() > 100, $"the {scene} scene looks blank");

@@ -37,11 +37,7 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
         using var b = new Picture(fresh);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         Assert.True(a.DistinctColours() > 100, "the frame looks blank");
-        int differing = 0;
-        (int X, int Y) first = (-1, -1);
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (a.At(x, y) != b.At(x, y) && differing++ == 0) first = (x, y);
+        int differing = a.Differing(b, out var first);
         Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: kept {a.At(first.X, first.Y)}, fresh {b.At(first.X, first.Y)}");
     }
 

@@ -10,24 +10,12 @@ public sealed class GlyphTextureTests(ITestOutputHelper output)
     [WindowFact]
     public void Captions_from_the_coverage_textures_match_the_two_byte_ones_pixel_for_pixel()
     {
-        string dir = DesktopRun.TempDir();
-        var shots = new Dictionary<string, string>();
-        foreach (var coverage in new[] { "1", "0" })
-        {
-            string shot = Path.Combine(dir, $"kit-{coverage}.png");
-            var (code, log) = DesktopRun.RunScript($"$GAME --scene ui-kit --seed 7 --frames 30 --set glyphs.coverage={coverage} --screenshot '{shot}'");
-            output.WriteLine(log);
-            Assert.Equal(0, code);
-            shots[coverage] = shot;
-        }
+        var shots = DesktopRun.ShootEachWay("ui-kit", "glyphs.coverage", output, "1", "0");
         using var swizzled = new Picture(shots["1"]);
         using var twoByte = new Picture(shots["0"]);
         Assert.True(twoByte.DistinctColours() > 100, "the widget kit looks blank");
-        int differing = 0;
-        for (int y = 0; y < twoByte.Height; y++)
-            for (int x = 0; x < twoByte.Width; x++)
-                if (swizzled.At(x, y) != twoByte.At(x, y)) differing++;
-        Assert.Equal(0, differing);
+        int differing = swizzled.Differing(twoByte, out var first);
+        Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}");
         // The caption under the tiles is dark ink on the cream panel, not a box.
         Assert.True(swizzled.Count(60, 715, 480, 765, "#3B2F52", 12) > 300, "the wrapped caption is missing");
         Assert.True(swizzled.Count(60, 715, 480, 765, "#FFF6E6", 20) > 2000, "the caption's panel is covered");
