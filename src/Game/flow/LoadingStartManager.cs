@@ -90,21 +90,29 @@ public sealed class LoadingStartManager : Component
             return;
         }
         if (loadSceneAsync is not { IsDone: true }) return;
-        if (!IsFinished && GameManager.Instance?.uiController?.UiMainLobby?.IsShow != true) return;
-        if (!loadingCollected)
+        // Loading the scenes and building the lobby leave megabytes of garbage (file text, parse
+        // trees, scratch lists), and a quiet menu allocates too little for the collector ever to
+        // come round: all of it would stay resident for the whole run. It goes in two takes,
+        // behind the bar: the loading's as soon as the scene stands, before the lobby's first
+        // frames add their pictures and compiled shaders on top of it (the process's peak would
+        // be both together); the lobby's own once it shows, before the warm-up's growth.
+        if (!sceneCollected)
         {
-            // Building the lobby leaves megabytes of garbage (file text, parse trees, scratch lists)
-            // and a quiet menu allocates too little for the collector ever to come round: all of
-            // it would stay resident for the whole run. Collected once here, behind the bar, before
-            // the warm-up's own growth is added on top, the pages go back to the system.
-            loadingCollected = true;
+            sceneCollected = true;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        if (!IsFinished && GameManager.Instance?.uiController?.UiMainLobby?.IsShow != true) return;
+        if (!lobbyCollected)
+        {
+            lobbyCollected = true;
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return;
         }
         PrecompiledWarmup.Step(WarmupSlice);
     }
 
-    private bool loadingCollected;
+    private bool lobbyCollected;
+    private bool sceneCollected;
     private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(2);
 
     private void OnFocusChanged(bool focused)
