@@ -91,7 +91,7 @@ internal sealed class WarmupIndex
             }
             return new WarmupIndex(modules);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {
             Log.Warning($"Could not read {path}: {e.Message}; the code is left to warm on first use");
             return null;

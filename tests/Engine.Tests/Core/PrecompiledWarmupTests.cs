@@ -48,6 +48,10 @@ public sealed class PrecompiledWarmupTests
             // A file cut short or of another kind is no index: the warm-up does without one.
             File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
             Assert.Null(WarmupIndex.Read(path));
+            // A name whose length is garbage (more than five bytes of a 7-bit count).
+            var header = File.ReadAllBytes(path)[..12];
+            File.WriteAllBytes(path, [.. header, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]);
+            Assert.Null(WarmupIndex.Read(path));
             Assert.Null(WarmupIndex.Read(path + ".missing"));
         }
         finally
