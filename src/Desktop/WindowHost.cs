@@ -65,6 +65,10 @@ internal static class WindowHost
         if (settings.TryGetValue("frame-keep-window", out var keep)) windowOptions.TrustWindow = keep != "0";
         // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
         if (settings.TryGetValue("shapes.disc", out var disc)) windowOptions.DiscShapes = disc != "0";
+        // present-check=PATH saves, as the last frame begins, what the window shows beside what was drawn.
+        if (settings.TryGetValue("present-check", out var shownPath) && shownPath.Length > 0) windowOptions.ShownScreenshotPath = shownPath;
+        // present.damage=0 swaps the whole window every frame, changed or not.
+        if (settings.TryGetValue("present.damage", out var damage)) windowOptions.PresentDamageOnly = damage != "0";
         // shapes.cover=0 draws every layer of a stacked shape whole, covered parts included.
         if (settings.TryGetValue("shapes.cover", out var cover)) windowOptions.LeaveOutCovered = cover != "0";
         return windowOptions;

@@ -65,6 +65,10 @@ public sealed unsafe partial class DrawListExecutor
     /// or everything (for figures and tests).</summary>
     public FrameChange LastChange { get; private set; } = FrameChange.Full;
 
+    /// <summary>The window rectangles the last frame changed: a frame repainted in part changed
+    /// its dirty rectangles only, one unchanged none (a whole frame: see <see cref="LastChange"/>).</summary>
+    public ReadOnlySpan<PixelRect> LastDamage => LastChange == FrameChange.Partial ? frameDiff.Dirty : default;
+
     /// <summary>Frames drawn so far by what they had to draw, indexed by <see cref="FrameChange"/>.</summary>
     public int[] FramesBy { get; } = new int[3];
 

@@ -47,6 +47,12 @@ public sealed class WindowOptions
     public bool DiscShapes { get; set; } = true;
     /// <summary>Flat shapes leave out the parts a later opaque one covers (off: every layer whole).</summary>
     public bool LeaveOutCovered { get; set; } = true;
+    /// <summary>Under software GL on X11, a frame that changed in part goes on screen by its
+    /// changed rectangles only, not by a swap of the whole window (off: every frame swaps).</summary>
+    public bool PresentDamageOnly { get; set; } = true;
+    /// <summary>With a screenshot: as the last frame begins, what the window shows on screen is
+    /// saved here, and the frame before it as drawn beside it (PATH.drawn.png): the two must match.</summary>
+    public string? ShownScreenshotPath { get; set; }
     /// <summary>The colour of the bars beside the canvas.</summary>
     public EColor BarColor { get; set; } = EColor.Hex("#14161C");
 }
@@ -87,7 +93,9 @@ public sealed class RaylibWindow : IDisposable
         SetWindowMinSize(180, 320);
         // Esc is the back key of the screen on top, not a way out of the game.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The frame rate is kept here (Pace), not by raylib: a frame put on screen by its changed
+        // rectangles does not go through raylib's end of frame, where it would wait.
+        SetTargetFPS(0);
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload(options.CoverageGlyphTextures);
         Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, LeaveOutCovered = options.LeaveOutCovered };
@@ -125,13 +133,16 @@ public sealed class RaylibWindow : IDisposable
                 Application.RequestQuit();
                 break;
             }
+            long start = Stopwatch.GetTimestamp();
+            float dt = FrameIndex == 0 ? 1f / Math.Max(1, options.TargetFps) : (float)Stopwatch.GetElapsedTime(frameStart, start).TotalSeconds;
+            frameStart = start;
             frameClock.Restart();
-            float dt = FrameIndex == 0 ? 1f / Math.Max(1, options.TargetFps) : GetFrameTime();
             ReadInput();
             frame(dt);
             RenderSystem.Record(list);
             bool last = options.Frames > 0 && FrameIndex + 1 >= options.Frames;
             DrawFrame(list, last ? options.ScreenshotPath : null);
+            Pace();
             FrameIndex++;
             if (last || Application.IsQuitting) break;
         }
@@ -141,6 +152,7 @@ public sealed class RaylibWindow : IDisposable
             Console.WriteLine($"Kept frames: {by[(int)FrameChange.None]} unchanged, {by[(int)FrameChange.Partial]} repainted in part, {by[(int)FrameChange.Full]} drawn whole; " +
                 (Executor.WindowKeepsFrame ? "the window kept its last frame" : "the kept frame was copied in"));
         }
+        if (options.ShownScreenshotPath != null) Console.WriteLine($"Presented: {DamagePresents} frames by their changed rectangles");
         return options.ScreenshotPath != null && options.Frames > 0 && !LastScreenshotSaved ? 3 : 0;
     }
 
@@ -160,6 +172,7 @@ public sealed class RaylibWindow : IDisposable
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            lastWholePresent = int.MinValue / 2;
             Application.SetFocused(nowFocused);
         }
     }
@@ -168,6 +181,7 @@ public sealed class RaylibWindow : IDisposable
     public void DrawFrame(DrawList list, string? screenshotPath = null)
     {
         BeginDrawing();
+        if (screenshotPath != null && options.ShownScreenshotPath != null) SaveShown(options.ShownScreenshotPath);
         var v = Viewport;
         Executor.DrawFrame(list, v, options.BarColor, GetScreenWidth(), GetScreenHeight());
         DrawBars(v);
@@ -184,7 +198,65 @@ public sealed class RaylibWindow : IDisposable
                 LastScreenshotSaved &= SaveScreenshot(options.UncachedScreenshotPath);
             }
         }
+        EndFrame(whole: screenshotPath != null);
+    }
+
+    private long frameStart;
+    private int lastWholePresent;
+
+    // A window the desktop uncovers may need its pixels again, which only a whole present gives
+    // back; a frame of changed rectangles alone never would. So every so often the whole frame
+    // goes up anyway (and at once when focus comes back), at the cost of one swap in this many.
+    private const int WholePresentEvery = 30;
+
+    /// <summary>Puts the frame on screen and reads the input events that came meanwhile.</summary>
+    private void EndFrame(bool whole)
+    {
+        if (!whole && options.PresentDamageOnly && Executor.WindowKeepsFrame && Executor.LastChange != FrameChange.Full
+            && FrameIndex - lastWholePresent < WholePresentEvery && DamagePresent.Available)
+        {
+            Rlgl.DrawRenderBatchActive();
+            DamagePresent.Present(Executor.LastDamage, GetScreenHeight());
+            PollInputEvents();
+            DamagePresents++;
+            return;
+        }
         EndDrawing();
+        lastWholePresent = FrameIndex;
+    }
+
+    /// <summary>Frames put on screen by their changed rectangles alone.</summary>
+    public int DamagePresents { get; private set; }
+
+    /// <summary>What the window shows, beside what the back buffer holds: the frame before this one,
+    /// while the window keeps its frames.</summary>
+    private static void SaveShown(string path)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var at = GetWindowPosition();
+        var shown = DamagePresent.Shown((int)at.X, (int)at.Y, w, h);
+        if (shown == null)
+        {
+            Log.Warning("What the window shows cannot be read here");
+            return;
+        }
+        unsafe
+        {
+            fixed (byte* p = shown)
+            {
+                var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (!ExportImage(image, Path.GetFullPath(path))) Log.Error($"Could not write {path}");
+            }
+        }
+        SaveScreenshot(path + ".drawn.png");
+    }
+
+    /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
+    private void Pace()
+    {
+        if (options.TargetFps <= 0) return;
+        double left = 1.0 / options.TargetFps - frameClock.Elapsed.TotalSeconds;
+        if (left > 0) WaitTime(left);
     }
 
     /// <summary>Bars go on last, so anything drawn past the canvas edge is covered.</summary>
