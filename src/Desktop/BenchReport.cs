@@ -5,8 +5,8 @@ namespace Quarzel.Desktop;
 
 /// <summary>
 /// What the window benchmark (bench/) reads from a run started with --set bench.report=1: a line
-/// when the first frame is on screen, the time from launch until the lobby stands ready behind the
-/// loading bar, then the median of a few hundred lobby frames once the loading screen is gone, and
+/// when the first frame is on screen, one when the lobby stands ready behind the loading bar (the
+/// bench times both from the launch), then the median of a few hundred lobby frames once the loading screen is gone, and
 /// the process's peak memory. The run closes itself after that.
 /// </summary>
 internal sealed class BenchReport
@@ -14,6 +14,10 @@ internal sealed class BenchReport
     public const int LobbyFrames = 300;
 
     private readonly Stopwatch frameClock = new();
+    // The bench times the lines from the launch on its own clock; this one only says how long
+    // after the window host began. Asking the process for its start time would load the process
+    // library into the very run whose memory is measured.
+    private readonly long made = Stopwatch.GetTimestamp();
     private readonly double[] lobbyTimes = new double[LobbyFrames];
     private int frames;
     private int lobbyCount;
@@ -33,7 +37,7 @@ internal sealed class BenchReport
         if (ready && !lobbyReported)
         {
             lobbyReported = true;
-            Print($"lobby-ready {SinceLaunch():F1}");
+            Print($"lobby-ready {Stopwatch.GetElapsedTime(made).TotalMilliseconds:F1}");
         }
         bool loadingGone = LoadingStartManager.Instance is not { IsFinished: false };
         if (!ready || !loadingGone || LevelTransition.Instance?.IsBusy == true) return true;
@@ -46,7 +50,6 @@ internal sealed class BenchReport
         return false;
     }
 
-    private static double SinceLaunch() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static void Print(string line)
     {
