@@ -57,7 +57,12 @@ internal static unsafe class DamagePresent
             || !NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var rootOf)
             || !NativeLibrary.TryGetExport(x11, "XGetImage", out var getImage)
             || !NativeLibrary.TryGetExport(x11, "XGetPixel", out var getPixel)
-            || !NativeLibrary.TryGetExport(x11, "XDestroyImage", out var destroy)) return null;
+            || !NativeLibrary.TryGetExport(x11, "XDestroyImage", out var destroy)
+            || !NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var screenWidth)
+            || !NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var screenHeight)) return null;
+        // X ends the process over a read past the screen's edge: a window not wholly on it is not read.
+        if (left < 0 || top < 0 || left + width > ((delegate* unmanaged<nint, int, int>)screenWidth)(display, 0)
+            || top + height > ((delegate* unmanaged<nint, int, int>)screenHeight)(display, 0)) return null;
         const int ZPixmap = 2;
         nint image = ((delegate* unmanaged<nint, nint, int, int, uint, uint, nuint, int, nint>)getImage)(
             display, ((delegate* unmanaged<nint, nint>)rootOf)(display), left, top, (uint)width, (uint)height, nuint.MaxValue, ZPixmap);
