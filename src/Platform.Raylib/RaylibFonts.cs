@@ -85,9 +85,9 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (!File.Exists(cjkPath) && File.Exists(SystemCjkPath)) cjkPath = SystemCjkPath;
         if (cjkSet.Count > 0)
         {
-            // The CJK face also carries ASCII so a caption that falls back keeps its punctuation.
-            var cps = new List<int>(cjkSet.Count + 95);
-            for (int c = 32; c < 127; c++) cps.Add(c);
+            // Every other character is the Latin face's (TryGlyph), so the CJK face carries only
+            // its own and the '?' a missing one of them is drawn as.
+            var cps = new List<int>(cjkSet.Count + 1) { '?' };
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
         }
