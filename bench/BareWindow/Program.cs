@@ -8,12 +8,16 @@ namespace Quarzel.Bench.BareWindow;
 /// Opens a window the size of the game's, draws one cleared frame and says so on stdout, then
 /// clears and swaps as fast as it can for the given number of frames and prints the median
 /// frame and its peak memory: the same lines the game prints with --set bench.report=1.
+/// With "shapes" after the frame count, each frame also draws a rectangle and a circle.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Max(0, n) : 300;
+        // "shapes": each frame also fills a rectangle and a circle, the least drawing there is; the
+        // bench reads that run's memory only, to tell what drawing anything at all costs.
+        bool shapes = args.Length > 1 && args[1] == "shapes";
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(540, 960, "Bare window");
@@ -29,6 +33,11 @@ internal static class Program
             clock.Restart();
             BeginDrawing();
             ClearBackground(Color.Black);
+            if (shapes)
+            {
+                DrawRectangle(20, 20, 100, 100, Color.Red);
+                DrawCircle(200, 200, 50, Color.Blue);
+            }
             EndDrawing();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }

@@ -6,7 +6,8 @@ namespace Quarzel.Bench;
 /// The window figures, each measured against a bare Raylib-cs window in the same run, runs
 /// alternating so a noisy machine hurts both sides alike:
 /// launch to the first drawn frame, launch to the lobby standing ready behind the loading bar,
-/// the lobby frame against a bare clear-and-swap (both unthrottled), and peak resident memory.
+/// the lobby frame against a bare clear-and-swap (both unthrottled), and peak resident memory
+/// (also against the bare window drawing two shapes a frame, which is what drawing at all costs).
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Bench -- window [runs]
 /// </summary>
 internal static class WindowFigures
@@ -26,15 +27,18 @@ internal static class WindowFigures
             return 2;
         }
         var bares = new List<Run>();
+        var drawing = new List<Run>();
         var games = new List<Run>();
         for (int i = 0; i < runs; i++)
         {
             bares.Add(Launch(bare, "300"));
+            drawing.Add(Launch(bare, "300", "shapes"));
             string data = Path.Combine(Path.GetTempPath(), $"bench-window-{Environment.ProcessId}-{i}");
             games.Add(Launch(game, "--data-dir", data, "--set", "skip-consent=1", "--set", "bench.report=1", "--set", "fps=0", "--set", "ads.appOpen=false"));
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
         var b = Median(bares);
+        var d = Median(drawing);
         var g = Median(games);
         Console.WriteLine($"{runs} runs each, medians");
         Console.WriteLine($"| What | bare window | game | ratio |");
@@ -43,6 +47,9 @@ internal static class WindowFigures
         Console.WriteLine($"| launch to lobby ready behind the bar | - | {g.LobbyReadyMs:F0} ms ({g.LobbyReadyMs - g.FirstFrameMs:F0} ms after the first frame) | |");
         Console.WriteLine($"| frame (lobby vs clear-and-swap) | {b.FrameMedianMs:F2} ms | {g.FrameMedianMs:F2} ms | {g.FrameMedianMs / b.FrameMedianMs:F2}x |");
         Console.WriteLine($"| peak resident memory | {b.PeakKb / 1024.0:F0} MB | {g.PeakKb / 1024.0:F0} MB | +{(g.PeakKb - b.PeakKb) / 1024.0:F0} MB |");
+        // The bare window clears and never draws, so it never compiles a shader: what the first
+        // drawn shape costs any program (the GL driver's shader compiler, paged in) stands here.
+        Console.WriteLine($"| peak resident memory, the bare window drawing a rectangle and a circle | {d.PeakKb / 1024.0:F0} MB | {g.PeakKb / 1024.0:F0} MB | +{(g.PeakKb - d.PeakKb) / 1024.0:F0} MB |");
         return 0;
     }
 
