@@ -207,7 +207,7 @@ public sealed class RaylibWindow : IDisposable
     // A window the desktop uncovers may need its pixels again, which only a whole present gives
     // back; a frame of changed rectangles alone never would. So every so often the whole frame
     // goes up anyway (and at once when focus comes back), at the cost of one swap in this many.
-    private const int WholePresentEvery = 30;
+    private const int WholePresentEvery = 15;
 
     /// <summary>Puts the frame on screen and reads the input events that came meanwhile.</summary>
     private void EndFrame(bool whole)
