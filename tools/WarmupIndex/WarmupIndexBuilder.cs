@@ -25,7 +25,8 @@ internal static class WarmupIndexBuilder
     /// asked: assemblies that arrive as IL are left to the JIT, which would compile all of them).</summary>
     public static WarmupIndex Build(IEnumerable<string> paths, bool precompiledOnly)
     {
-        string engine = typeof(WarmupIndexBuilder).Assembly.GetName().Name!;
+        // The engine is where the index type lives; this builder stands beside it in the tool.
+        string engine = typeof(WarmupIndex).Assembly.GetName().Name!;
         var modules = new List<WarmupIndex.Module>();
         foreach (string path in paths)
         {
