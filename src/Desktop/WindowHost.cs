@@ -56,21 +56,24 @@ internal static class WindowHost
         // A benchmark measures the frame's own cost, not the wait for the next sixtieth (fps=0).
         if (settings.TryGetValue("fps", out var fps) && int.TryParse(fps, out int target) && target >= 0)
             windowOptions.TargetFps = target;
-        windowOptions.CoverageGlyphTextures = !settings.TryGetValue("glyphs.coverage", out var coverage) || coverage != "0";
+        // A switch is on unless set to "0"; one not given keeps the window's default.
+        bool Switch(string name, bool fallback) => settings.TryGetValue(name, out var v) ? v != "0" : fallback;
+        // glyphs.coverage=0 uploads the glyph atlases in raylib's two-byte layout.
+        windowOptions.CoverageGlyphTextures = Switch("glyphs.coverage", windowOptions.CoverageGlyphTextures);
         // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
         // drawn that way beside the screenshot, to hold the kept frame against.
-        if (settings.TryGetValue("frame-cache", out var cache)) windowOptions.FrameCache = cache != "0";
+        windowOptions.FrameCache = Switch("frame-cache", windowOptions.FrameCache);
         if (settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
         // frame-keep-window=0 copies the kept frame in every frame even where the window keeps it.
-        if (settings.TryGetValue("frame-keep-window", out var keep)) windowOptions.TrustWindow = keep != "0";
+        windowOptions.TrustWindow = Switch("frame-keep-window", windowOptions.TrustWindow);
         // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
-        if (settings.TryGetValue("shapes.disc", out var disc)) windowOptions.DiscShapes = disc != "0";
-        // present-check=PATH saves, as the last frame begins, what the window shows beside what was drawn.
-        if (settings.TryGetValue("present-check", out var shownPath) && shownPath.Length > 0) windowOptions.ShownScreenshotPath = shownPath;
-        // present.damage=0 swaps the whole window every frame, changed or not.
-        if (settings.TryGetValue("present.damage", out var damage)) windowOptions.PresentDamageOnly = damage != "0";
+        windowOptions.DiscShapes = Switch("shapes.disc", windowOptions.DiscShapes);
         // shapes.cover=0 draws every layer of a stacked shape whole, covered parts included.
-        if (settings.TryGetValue("shapes.cover", out var cover)) windowOptions.LeaveOutCovered = cover != "0";
+        windowOptions.LeaveOutCovered = Switch("shapes.cover", windowOptions.LeaveOutCovered);
+        // present.damage=0 swaps the whole window every frame, changed or not; present-check=PATH
+        // saves, as the last frame begins, what the window shows beside what was drawn.
+        windowOptions.PresentDamageOnly = Switch("present.damage", windowOptions.PresentDamageOnly);
+        if (settings.TryGetValue("present-check", out var shownPath) && shownPath.Length > 0) windowOptions.ShownScreenshotPath = shownPath;
         return windowOptions;
     }
 

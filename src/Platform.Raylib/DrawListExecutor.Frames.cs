@@ -47,8 +47,18 @@ public sealed unsafe partial class DrawListExecutor
     // Frames in a row the window was seen holding a last frame that differed from the one before it.
     private const int BackBufferPassesNeeded = 3;
     // While a dirty rectangle is repainted every scissor stays inside it.
+    // The dirty rectangle being repainted, if any: every clip is cut to it, and the disc's
+    // shapes send no piece outside it (see PaintOnly).
     private PixelRect scissorBase;
     private bool hasScissorBase;
+
+    /// <summary>Repaints only this part of the window from here on (null: all of it again).</summary>
+    private void PaintOnly(PixelRect? area)
+    {
+        hasScissorBase = area.HasValue;
+        scissorBase = area.GetValueOrDefault();
+        ShapeDisc.Within(area);
+    }
 
     /// <summary>Keep the composed frame and repaint only what changed (see <see cref="DrawFrame"/>);
     /// off, every command is drawn every frame straight into the window.</summary>
@@ -183,9 +193,7 @@ public sealed unsafe partial class DrawListExecutor
                     {
                         // The scissor holds back the clear as well as the shapes: the rectangle is
                         // painted from the background up exactly as the whole frame would be.
-                        scissorBase = dirty;
-                        hasScissorBase = true;
-                        ShapeDisc.Within(dirty);
+                        PaintOnly(dirty);
                         ApplyClip();
                         if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
                         else
@@ -198,8 +206,7 @@ public sealed unsafe partial class DrawListExecutor
                 finally
                 {
                     // Whatever happened, the next frame draws on the whole window again.
-                    hasScissorBase = false;
-                    ShapeDisc.Within(null);
+                    PaintOnly(null);
                 }
                 EndScissorMode();
                 if (!windowHolds)

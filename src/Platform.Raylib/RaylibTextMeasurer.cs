@@ -12,8 +12,6 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
 
     public RaylibFonts Fonts => fonts;
 
-    public Vector2 Measure(string text, float size, int font = 0) => Measure(text.AsSpan(), size, font);
-
     public Vector2 Measure(ReadOnlySpan<char> text, float size, int font = 0) =>
         text.IsEmpty || !(size > 0) ? new Vector2(0, size > 0 ? size : 0) : fonts.Measure(text, size);
 }

@@ -6,14 +6,12 @@ namespace Quarzel.Engine.Rendering;
 /// same proportions, so layout and wrapping behave alike with and without a window.</summary>
 public interface ITextMeasurer
 {
-    Vector2 Measure(string text, float size, int font = 0);
     Vector2 Measure(ReadOnlySpan<char> text, float size, int font = 0);
+    Vector2 Measure(string text, float size, int font = 0) => Measure(text.AsSpan(), size, font);
 }
 
 public sealed class EstimatingTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(string text, float size, int font = 0) => Measure(text.AsSpan(), size, font);
-
     public Vector2 Measure(ReadOnlySpan<char> text, float size, int font = 0)
     {
         float w = 0;

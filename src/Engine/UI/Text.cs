@@ -46,9 +46,7 @@ public sealed class Text : Graphic
     private string? shownFormat;
     private bool numberMeasured;
     private float numberWidth, numberSize;
-    private float numberKeyWidth, numberKeyHeight, numberKeySize, numberKeyMin;
-    private int numberKeyFont;
-    private bool numberKeyFit;
+    private NumberKey numberKey;
     private string? numberValue;
     private string[]? numberLines;
 
@@ -201,11 +199,10 @@ public sealed class Text : Graphic
     /// <summary>The number's one line, measured and fitted as a string's would be.</summary>
     private void MeasureNumber(float width, float height)
     {
-        if (numberMeasured && numberKeyWidth == width && numberKeyHeight == height && numberKeySize == FontSize
-            && numberKeyFont == Font && numberKeyFit == BestFit && numberKeyMin == MinFontSize) return;
+        var key = new NumberKey(width, height, FontSize, Font, BestFit, MinFontSize);
+        if (numberMeasured && numberKey == key) return;
         numberMeasured = true;
-        numberKeyWidth = width; numberKeyHeight = height; numberKeySize = FontSize;
-        numberKeyFont = Font; numberKeyFit = BestFit; numberKeyMin = MinFontSize;
+        numberKey = key;
         Span<char> buffer = stackalloc char[DrawCommand.MaxNumberChars];
         var chars = DrawCommand.FormatNumber(shownNumber, shownFormat, buffer);
         var measurer = TextMeasure.Current;
@@ -223,6 +220,9 @@ public sealed class Text : Graphic
         numberWidth = w;
         numberSize = size;
     }
+
+    // What the number's measure was made for.
+    private readonly record struct NumberKey(float Width, float Height, float Size, int Font, bool BestFit, float MinSize);
 
     private bool Fits(float size, float width, float height)
     {

@@ -187,12 +187,7 @@ public sealed class UIPainter
     public void Text(string text, Vector2 position, float size, float width, Color color, TextAlign align,
         float outlineWidth = 0, Color outline = default, int font = 0)
     {
-        if (string.IsNullOrEmpty(text) || color.A <= 0) return;
-        float left = align switch { TextAlign.Center => position.X - width * 0.5f, TextAlign.Right => position.X - width, _ => position.X };
-        var bounds = new UIRect(left - outlineWidth, position.Y - outlineWidth, width + 2 * outlineWidth, size + 2 * outlineWidth);
-        if (!IsVisible(bounds)) return;
-        if (textCount < MaxTrackedTexts) textRects[textCount++] = bounds;
-        else textOverflow = true;
+        if (string.IsNullOrEmpty(text) || color.A <= 0 || !PlaceLine(position, size, width, align, outlineWidth)) return;
         List.Text(text, position, size, Apply(color), align, outlineWidth, Apply(outline), font, Rotation);
     }
 
@@ -200,13 +195,20 @@ public sealed class UIPainter
     public void Number(long number, string? format, Vector2 position, float size, float width, Color color, TextAlign align,
         float outlineWidth = 0, Color outline = default, int font = 0)
     {
-        if (color.A <= 0) return;
+        if (color.A <= 0 || !PlaceLine(position, size, width, align, outlineWidth)) return;
+        List.Number(number, format, position, size, Apply(color), align, outlineWidth, Apply(outline), font, Rotation);
+    }
+
+    // A line's box, outline included: false when it is clipped away, else noted among the texts
+    // drawn this frame.
+    private bool PlaceLine(Vector2 position, float size, float width, TextAlign align, float outlineWidth)
+    {
         float left = align switch { TextAlign.Center => position.X - width * 0.5f, TextAlign.Right => position.X - width, _ => position.X };
         var bounds = new UIRect(left - outlineWidth, position.Y - outlineWidth, width + 2 * outlineWidth, size + 2 * outlineWidth);
-        if (!IsVisible(bounds)) return;
+        if (!IsVisible(bounds)) return false;
         if (textCount < MaxTrackedTexts) textRects[textCount++] = bounds;
         else textOverflow = true;
-        List.Number(number, format, position, size, Apply(color), align, outlineWidth, Apply(outline), font, Rotation);
+        return true;
     }
 
     // ---- clipping ------------------------------------------------------------------------

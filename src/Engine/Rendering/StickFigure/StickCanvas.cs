@@ -50,12 +50,9 @@ public struct StickCanvas
     /// <summary>A rounded stroke: a line with round caps.</summary>
     public readonly void Seg(Vector2 a, Vector2 b, float width, Color color, bool outline)
     {
-        var pa = P(a);
+        var (w, col) = Stroke(width, color, outline);
         var pb = P(b);
-        float w = L(width) + (outline ? OutlinePx * 2 : 0);
-        var col = outline ? OutlineC : C(color);
-        if (Vector2.DistanceSquared(pa, pb) > 0.25f) List.Line(pa, pb, w, col);
-        List.Circle(pa, w * 0.5f, col);
+        Capped(P(a), pb, w, col);
         List.Circle(pb, w * 0.5f, col);
     }
 
@@ -64,22 +61,30 @@ public struct StickCanvas
     /// caller draws over it next, which is wider than the stroke.</summary>
     public readonly void Bend(Vector2 a, Vector2 joint, Vector2 b, float width, Color color, bool outline, bool endCap = true)
     {
-        var pa = P(a);
+        var (w, col) = Stroke(width, color, outline);
         var pj = P(joint);
         var pb = P(b);
-        float w = L(width) + (outline ? OutlinePx * 2 : 0);
-        var col = outline ? OutlineC : C(color);
-        if (Vector2.DistanceSquared(pa, pj) > 0.25f) List.Line(pa, pj, w, col);
-        List.Circle(pa, w * 0.5f, col);
+        Capped(P(a), pj, w, col);
         List.Circle(pj, w * 0.5f, col);
         if (Vector2.DistanceSquared(pj, pb) > 0.25f) List.Line(pj, pb, w, col);
         if (endCap) List.Circle(pb, w * 0.5f, col);
     }
 
+    // A pass's stroke width and colour: the outline pass is dark and wider on each side.
+    private readonly (float Width, Color Color) Stroke(float width, Color color, bool outline) =>
+        (L(width) + (outline ? OutlinePx * 2 : 0), outline ? OutlineC : C(color));
+
+    // A stroke from a to b with the cap at a (the caller caps b, or leaves it to what comes next).
+    private readonly void Capped(Vector2 pa, Vector2 pb, float w, Color col)
+    {
+        if (Vector2.DistanceSquared(pa, pb) > 0.25f) List.Line(pa, pb, w, col);
+        List.Circle(pa, w * 0.5f, col);
+    }
+
     /// <summary>A stroke without caps (a band, a blade's body).</summary>
     public readonly void Band(Vector2 a, Vector2 b, float width, Color color, bool outline)
     {
-        float w = L(width) + (outline ? OutlinePx * 2 : 0);
+        var (w, col) = Stroke(width, color, outline);
         var pa = P(a);
         var pb = P(b);
         if (outline)
@@ -89,7 +94,7 @@ public struct StickCanvas
             float len = d.Length();
             if (len > 0.001f) { d /= len; pa -= d * OutlinePx; pb += d * OutlinePx; }
         }
-        List.Line(pa, pb, w, outline ? OutlineC : C(color));
+        List.Line(pa, pb, w, col);
     }
 
     public readonly void Circle(Vector2 center, float radius, Color color, bool outline) =>
@@ -106,8 +111,7 @@ public struct StickCanvas
     public readonly void Poly(ReadOnlySpan<Vector2> points, float width, Color color, bool outline)
     {
         if (points.Length == 1) { Circle(points[0], width * 0.5f, color, outline); return; }
-        float w = L(width) + (outline ? OutlinePx * 2 : 0);
-        var col = outline ? OutlineC : C(color);
+        var (w, col) = Stroke(width, color, outline);
         for (int i = 0; i + 1 < points.Length; i++)
         {
             var pa = P(points[i]);
