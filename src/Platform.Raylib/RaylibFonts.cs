@@ -100,19 +100,20 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
     /// context, after the window opened). Safe to call twice. Without <paramref name="coverageTextures"/>
-    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory).</summary>
-    public void Upload(bool coverageTextures = true)
+    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory);
+    /// without <paramref name="levelsInOneGo"/> raylib uploads them (see <see cref="MipChainTexture"/>).</summary>
+    public void Upload(bool coverageTextures = true, bool levelsInOneGo = true)
     {
         if (uploaded) return;
         uploaded = true;
         var sources = outlineSources;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, sources?.Latin);
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, levelsInOneGo, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, sources?.Cjk);
+        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, levelsInOneGo, sources?.Cjk);
         else cjk = latin;
         // Started only now that the window is open: the work keeps out of the way of the
         // window opening, and the atlases it reads are no longer needed for anything else.
@@ -197,18 +198,19 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
     internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
 
-    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, OutlineField.Source? outlines)
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, bool levelsInOneGo, OutlineField.Source? outlines)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
+        Texture2D Load(Image image) => levelsInOneGo ? MipChainTexture.Load(image) : LoadTextureFromImage(image);
+        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = Load(atlas);
         else
         {
-            font.Texture = coverageTexture ? LoadTextureFromImage(atlas) : default;
+            font.Texture = coverageTexture ? Load(atlas) : default;
             if (!coverageTexture || !CoverageSwizzle.Apply(font.Texture.Id))
             {
                 // Without the swizzle the texture goes up as white with the coverage as alpha.
                 if (font.Texture.Id != 0) UnloadTexture(font.Texture);
                 atlas = WhiteWithCoverage(atlas);
-                font.Texture = LoadTextureFromImage(atlas);
+                font.Texture = Load(atlas);
             }
         }
         // The outline work reads the atlas where it is (whichever layout it ended in) and frees it when done.
