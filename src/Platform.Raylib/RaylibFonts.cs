@@ -32,6 +32,15 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
+    // The CJK face's texture waits for the first CJK glyph drawn (or measured) on the GL thread:
+    // many sessions never show one (the English captions, the lobby), and rasterising the face
+    // again then takes a few milliseconds. Its metrics are here from the start, for measuring.
+    private string? cjkPath;
+    private int[] cjkCodepoints = [];
+    private bool cjkTexturePending;
+    private int glThread;
+    private bool coverageTextures = true;
+    private bool levelsInOneGo = true;
     // Outline fields: built on another thread from the atlases once those are uploaded, handed
     // to the GPU by the first outlined caption after they are done. Until then captions stamp
     // their outlines, which looks the same, so nothing pops.
@@ -90,6 +99,11 @@ public sealed unsafe class RaylibFonts : IDisposable
             var cps = new List<int>(cjkSet.Count + 1) { '?' };
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
+            if (HasCjk)
+            {
+                this.cjkPath = cjkPath;
+                cjkCodepoints = cps.ToArray();
+            }
         }
         var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
         if (latinSource != null) outlineSources = (latinSource, cjkSource);
@@ -106,6 +120,9 @@ public sealed unsafe class RaylibFonts : IDisposable
     {
         if (uploaded) return;
         uploaded = true;
+        glThread = Environment.CurrentManagedThreadId;
+        this.coverageTextures = coverageTextures;
+        this.levelsInOneGo = levelsInOneGo;
         var sources = outlineSources;
         if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, levelsInOneGo, sources?.Latin);
         else
@@ -113,7 +130,14 @@ public sealed unsafe class RaylibFonts : IDisposable
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, levelsInOneGo, sources?.Cjk);
+        if (HasCjk)
+        {
+            // The outline work still reads this atlas; the texture is made from a fresh one when needed.
+            cjkTexturePending = true;
+            if (sources?.Cjk is { } cjkSource) cjkSource.TakeOwnership(cjkAtlas);
+            else UnloadImage(cjkAtlas);
+            cjkAtlas = default;
+        }
         else cjk = latin;
         // Started only now that the window is open: the work keeps out of the way of the
         // window opening, and the atlases it reads are no longer needed for anything else.
@@ -143,6 +167,38 @@ public sealed unsafe class RaylibFonts : IDisposable
             cjk?.Dispose();
             return (null, null);
         }
+    }
+
+    /// <summary>Makes the CJK face's texture from a fresh atlas. Should the face no longer load,
+    /// its characters fall to the Latin face's '?', logged, rather than drawing from no texture.</summary>
+    private void UploadCjkTexture()
+    {
+        cjkTexturePending = false;
+        if (RasteriseCjkAgain() is { } atlas)
+        {
+            UploadAtlas(ref cjk, ref atlas, coverageTextures, levelsInOneGo, null);
+            return;
+        }
+        UnloadFontData(cjk.Glyphs, cjk.GlyphCount);
+        HasCjk = false;
+        cjkIndex.Clear();
+        cjk = latin;
+    }
+
+    /// <summary>The CJK face's atlas rasterised again as at start, the same glyphs in the same
+    /// places (the caller frees it); null, logged, when the face no longer gives that.</summary>
+    internal Image? RasteriseCjkAgain()
+    {
+        if (cjkPath == null || !TryRasterise(cjkPath, new List<int>(cjkCodepoints), out var again, out var atlas)) return null;
+        bool same = again.GlyphCount == cjk.GlyphCount;
+        for (int i = 0; same && i < again.GlyphCount; i++)
+            same = again.Recs[i].Equals(cjk.Recs[i]) && again.Glyphs[i].Value == cjk.Glyphs[i].Value;
+        UnloadFontData(again.Glyphs, again.GlyphCount);
+        MemFree(again.Recs);
+        if (same) return atlas;
+        UnloadImage(atlas);
+        Log.Warning($"Font {cjkPath} changed while the game ran; Chinese captions show as '?'");
+        return null;
     }
 
     /// <summary>Builds a face's field; its atlas goes at once unless the field lives in it.</summary>
@@ -196,7 +252,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     public void WaitForOutlines() => outlineJob?.Wait();
 
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
-    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
+    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Glyphs == cjk.Glyphs ? cjkField : latinField;
 
     private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, bool levelsInOneGo, OutlineField.Source? outlines)
     {
@@ -239,6 +295,11 @@ public sealed unsafe class RaylibFonts : IDisposable
     public bool TryGlyph(int codepoint, out Font font, out int index)
     {
         bool useCjk = HasCjk && IsCjk(codepoint);
+        if (useCjk && cjkTexturePending && Environment.CurrentManagedThreadId == glThread)
+        {
+            UploadCjkTexture();
+            useCjk = HasCjk;
+        }
         font = useCjk ? cjk : latin;
         var map = useCjk ? cjkIndex : latinIndex;
         if (map.TryGetValue(codepoint, out index)) return true;
@@ -515,7 +576,7 @@ public sealed unsafe class RaylibFonts : IDisposable
         latinAtlas = cjkAtlas = default;
         // A font never uploaded has no texture; UnloadFont would hand GL a texture id of 0.
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
-        if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
+        if (HasCjk) { if (uploaded && cjk.Texture.Id != 0) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
         latinField?.Unload();
         cjkField?.Unload();
