@@ -327,7 +327,10 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"No glyph for U+{codepoint:X4}; add it to assets/fonts/{CjkCharsFile} if the game shows it");
     }
 
-    /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it).</summary>
+    /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it). Shapes
+    /// and text then draw from one texture, so raylib need not break its batch between a box and
+    /// its label. (Under llvmpipe the breaks measured as nearly free at 1,000 commands; GPU
+    /// drivers pay more per draw call.)</summary>
     public Rectangle? ShapesTexel { get; private set; }
 
     private bool TryRasterise(string path, List<int> codepoints, out Font font, out Image atlas, bool paintShapesTexel = false)
@@ -386,8 +389,10 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
-        atlas = CoverageOnly(atlas, RowsInUse(font, atlas.Height));
-        if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
+        atlas = GlyphShelves.Repack(font, atlas, paintShapesTexel, out var patch);
+        if (paintShapesTexel) ShapesTexel = patch;
+        // Should the new layout not be had, raylib's stays, in one byte a texel all the same.
+        atlas = CoverageOnly(atlas);
         atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
     }
@@ -398,39 +403,18 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// texture reads it back as (1, 1, 1, coverage). Half the memory for the atlas, its mip
     /// levels and the texture the GL driver keeps (under software GL that is process memory).
     /// </summary>
-    internal static Image CoverageOnly(Image atlas) => CoverageOnly(atlas, atlas.Height);
-
-    /// <summary>The coverage of the atlas's first <paramref name="rows"/> rows (see <see cref="RowsInUse"/>).</summary>
-    internal static Image CoverageOnly(Image atlas, int rows)
+    internal static Image CoverageOnly(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
-        rows = Math.Clamp(rows, 1, atlas.Height);
-        long texels = (long)atlas.Width * rows;
+        long texels = (long)atlas.Width * atlas.Height;
         var coverage = (byte*)MemAlloc((uint)texels);
         if (coverage == null) return atlas;
         var src = (byte*)atlas.Data;
         for (long i = 0; i < texels; i++) coverage[i] = src[2 * i + 1];
-        var result = new Image { Data = coverage, Width = atlas.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var result = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         UnloadImage(atlas);
         return result;
     }
-
-    /// <summary>Rows to keep of an atlas: raylib sizes it by a guess at the glyphs' area and
-    /// rounds up to a power of two, which left the Latin face's bottom half empty. What stays is
-    /// the rows down to the last glyph and a band of empty ones, whole blocks of
-    /// <see cref="TrimBlock"/> rows: the mip levels a caption is drawn from halve exactly as
-    /// before, the texture's wrap-round reaches the same empty rows and the shapes patch keeps
-    /// clear of the glyphs.</summary>
-    internal static int RowsInUse(Font font, int height)
-    {
-        float bottom = 0;
-        for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        int rows = ((int)MathF.Ceiling(bottom) + font.GlyphPadding + 2 * TrimBlock - 1) / TrimBlock * TrimBlock;
-        return Math.Min(height, rows);
-    }
-
-    /// <summary>2^6 rows: levels down to a 64th of the face's size divide evenly.</summary>
-    private const int TrimBlock = 64;
 
     /// <summary>The two-byte layout back from a coverage atlas, every mip level included.</summary>
     internal static Image WhiteWithCoverage(Image atlas)
@@ -451,50 +435,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>raylib's padding around each glyph in its atlases.</summary>
-    private const int GlyphPaddingPixels = 4;
-
-    /// <summary>
-    /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas,
-    /// so raylib need not break its batch between a box and its label. (Under llvmpipe the
-    /// breaks measured as nearly free at 1,000 commands; GPU drivers pay more per draw call.)
-    /// The patch goes where no glyph, nor its filtering margin, lies.
-    /// </summary>
-    private static Rectangle? PaintWhitePatch(Font font, Image atlas)
-    {
-        const int patch = 8, margin = 4, cell = patch + 2 * margin;
-        int bpp = atlas.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (bpp == 0) return null;
-        int w = atlas.Width, h = atlas.Height;
-        for (int y = h - cell; y >= 0; y -= patch)
-        {
-            for (int x = w - cell; x >= 0; x -= patch)
-            {
-                if (Overlaps(font, x, y, cell)) continue;
-                var pixels = (byte*)atlas.Data;
-                for (int py = y + margin; py < y + margin + patch; py++)
-                    new Span<byte>(pixels + ((long)py * w + x + margin) * bpp, patch * bpp).Fill(255);
-                return new Rectangle(x + margin + patch / 2 - 1, y + margin + patch / 2 - 1, 2, 2);
-            }
-        }
-        return null;
-    }
-
-    private static bool Overlaps(Font font, int x, int y, int size)
-    {
-        int pad = font.GlyphPadding + 1;
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var r = font.Recs[i];
-            if (x < r.X + r.Width + pad && x + size > r.X - pad && y < r.Y + r.Height + pad && y + size > r.Y - pad) return true;
-        }
-        return false;
-    }
+    private const int GlyphPaddingPixels = GlyphShelves.Padding;
 
     private static void ReadCjkCharacters(string file, SortedSet<int> set)
     {
