@@ -299,14 +299,56 @@ public sealed unsafe partial class DrawListExecutor
         for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(commands, i, box);
-            else if (c.Picture is { } picture) pictures.Keep(picture);
+            bool clip = c.Kind is DrawKind.PushClip or DrawKind.PopClip;
+            if (!clip && !bounds[i].Intersects(area))
+            {
+                if (c.Picture is { } picture) pictures.Keep(picture);
+                continue;
+            }
+            // A held text goes first where anything would be drawn over it, and never under
+            // another clip than its own.
+            if (heldCount > 0 && (clip || heldBox.Intersects(bounds[i]) && OverlapsHeld(bounds, bounds[i]))) DrawHeld(commands, box);
+            if (c.Kind == DrawKind.Text)
+            {
+                if (heldCount == held.Length) DrawHeld(commands, box);
+                held[heldCount++] = i;
+                heldBox = heldCount == 1 ? bounds[i] : heldBox.Union(bounds[i]);
+                continue;
+            }
+            Run(commands, i, box);
         }
+        DrawHeld(commands, box);
         if (clipDepth > 0)
         {
             clipDepth = 0;
             ApplyClip();
         }
+    }
+
+    // Texts held back while what follows them draws elsewhere: drawn together, all their
+    // outlines and then all their fills, they go to the GPU as a few batches instead of three
+    // texture or shader changes each, and each change costs a software rasteriser a state copy of
+    // tens of kilobytes for the rest of the frame. Held texts never overlap each other, and
+    // nothing drawn while they wait overlaps any of them, so no pixel comes out otherwise.
+    private readonly int[] held = new int[32];
+    private int heldCount;
+    private PixelRect heldBox;
+
+    private bool OverlapsHeld(ReadOnlySpan<PixelRect> bounds, PixelRect r)
+    {
+        for (int h = 0; h < heldCount; h++)
+            if (bounds[held[h]].Intersects(r)) return true;
+        return false;
+    }
+
+    private void DrawHeld(ReadOnlySpan<DrawCommand> commands, Letterbox box)
+    {
+        if (heldCount == 0) return;
+        for (int h = 0; h < heldCount; h++) OutlinePass(in commands[held[h]], box);
+        fieldOutlines?.End();
+        fieldOutlines = null;
+        for (int h = 0; h < heldCount; h++) FillPass(in commands[held[h]], box);
+        heldCount = 0;
     }
 
     /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
