@@ -6,9 +6,9 @@ namespace Quarzel;
 /// <summary>
 /// Where the login's session bus is, found the way the D-Bus library finds it: the
 /// DBUS_SESSION_BUS_ADDRESS variable, else the address a bus launched for the X display has put
-/// on the display. Kept apart from the library because most runs find no bus at all, and asking
-/// the library would load it, and the pipelines, channels and network types it stands on, for
-/// the whole run, only to hear there is nothing to talk to.
+/// on the display. Kept apart from the library because many runs find no bus at all, and asking
+/// the library would load it (and its code the warm-up then prepares) for the whole run, only to
+/// hear there is nothing to talk to.
 /// </summary>
 public static class SessionBusAddress
 {
