@@ -66,6 +66,8 @@ internal static class WindowHost
         if (settings.TryGetValue("frame-check", out var check) && check.Length > 0) windowOptions.UncachedScreenshotPath = check;
         // frame-keep-window=0 copies the kept frame in every frame even where the window keeps it.
         windowOptions.TrustWindow = Switch("frame-keep-window", windowOptions.TrustWindow);
+        // frame-wipe-window=1 wipes the back buffer after each swap, as some drivers leave it.
+        windowOptions.WipeAfterSwap = Switch("frame-wipe-window", windowOptions.WipeAfterSwap);
         // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
         windowOptions.DiscShapes = Switch("shapes.disc", windowOptions.DiscShapes);
         // shapes.cover=0 draws every layer of a stacked shape whole, covered parts included.

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quarzel.Engine;
@@ -17,7 +18,8 @@ public sealed unsafe partial class DrawListExecutor
     private (uint Texture, float U0, float V0, float U1, float V1) shapesPatch;
 
     private readonly FrameDiff frameDiff;
-    // The last composed frame, rows bottom up as GL reads the window.
+    // The last composed frame, rows bottom up as GL reads the window: only for a window that does
+    // not keep its frame (see backBuffer); a window being checked or trusted has none.
     private Texture2D kept;
     // The first frame counts as following a full one: it is not copied, which keeps the
     // launch quick, and the first frame that changes little is drawn whole and kept.
@@ -32,18 +34,18 @@ public sealed unsafe partial class DrawListExecutor
     private RColor cachedBar, cachedClear;
     // Whether the window still shows the last frame when the next one begins. A software
     // rasteriser draws into one back buffer of its own and copies it out on swap, so what was
-    // drawn stays; other drivers swap buffers in turn. Trusted only once it has been seen to
-    // hold, frame after changing frame, under software GL; until then the kept frame is copied.
+    // drawn stays; other drivers swap buffers in turn. Under software GL the window is checked
+    // frame by frame until it has been seen to hold, frame after changing frame; any other
+    // window, or one seen not to hold, has the kept frame copied in instead.
     private BackBuffer backBuffer;
     private int backBufferPasses;
-    // A copy of the whole kept frame, rows bottom up, while the back buffer is checked, and the
-    // hash of what the window showed at the start of the frame before. The copy lives off the
-    // managed heap so it goes back to the system the moment the check is over: nothing collects
-    // the managed heap in a quiet menu.
-    private byte* mirror;
-    private int mirrorBytes;
-    private int shownBeforeHash;
-    private bool mirrorValid, shownBeforeValid;
+    // While the window is checked: the hash of the last frame composed, which the window must
+    // show when the next one begins, and of what it showed at the start of the frame before. A
+    // hash, not a copy: the check runs while the game is still loading, at its busiest, and a
+    // window-sized copy (and a kept frame to restore from) on top would be the process's peak.
+    private ulong composedHash, shownBeforeHash;
+    private bool shownBeforeValid;
+    private XxHash3? windowHash;
     // Frames in a row the window was seen holding a last frame that differed from the one before it.
     private const int BackBufferPassesNeeded = 3;
     // While a dirty rectangle is repainted every scissor stays inside it.
@@ -130,6 +132,8 @@ public sealed unsafe partial class DrawListExecutor
         cachedClear = clear;
         bool wholesale = change == FrameChange.Full && lastDiffFull;
         lastDiffFull = change == FrameChange.Full;
+        // A window that turns out not to hold the last frame has nothing to start from yet.
+        if (keptValid) CheckBackBuffer(width, height);
         if (!keptValid) change = FrameChange.Full;
         LastChange = change;
         FramesBy[(int)change]++;
@@ -137,8 +141,8 @@ public sealed unsafe partial class DrawListExecutor
         var drawn = frameDiff.Commands;
         var bounds = frameDiff.Bounds;
         var window = new PixelRect(0, 0, width, height);
-        if (keptValid) CheckBackBuffer(width, height);
-        bool windowHolds = backBuffer == BackBuffer.Holds;
+        // Past the check, a window still on trial has just been seen holding the last frame.
+        bool windowHolds = backBuffer != BackBuffer.Lost;
         TrackUnder(change);
         if (change == FrameChange.Partial && !underValid && underStable >= UnderAfterFrames)
         {
@@ -152,7 +156,7 @@ public sealed unsafe partial class DrawListExecutor
                 RunWithin(drawn, bounds, box, window, 0, split);
                 CopyWindowInto(under, window, height);
                 RunWithin(drawn, bounds, box, window, split, drawn.Length);
-                if (!windowHolds) CopyWindowInto(kept, window, height);
+                KeepFrame(window, width, height);
                 keptValid = true;
                 underCount = split;
                 underValid = true;
@@ -165,12 +169,10 @@ public sealed unsafe partial class DrawListExecutor
         {
             Background(box, bar, clear);
             RunWithin(drawn, bounds, box, window, 0, drawn.Length);
-            if (windowHolds) keptValid = true;
-            else
-            {
-                if (!wholesale) CopyWindowInto(kept, window, height);
-                keptValid = !wholesale;
-            }
+            // A window trusted to hold its frame needs nothing; otherwise a scene that changes
+            // wholesale, frame after frame, is not worth keeping.
+            if (backBuffer != BackBuffer.Holds && !wholesale) KeepFrame(window, width, height);
+            keptValid = backBuffer == BackBuffer.Holds || !wholesale;
         }
         else
         {
@@ -209,8 +211,9 @@ public sealed unsafe partial class DrawListExecutor
                     PaintOnly(null);
                 }
                 EndScissorMode();
-                if (!windowHolds)
+                if (backBuffer == BackBuffer.Lost)
                     foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
+                else KeepFrame(window, width, height);
             }
         }
         pictures.EndFrame();
@@ -296,14 +299,56 @@ public sealed unsafe partial class DrawListExecutor
         for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip || bounds[i].Intersects(area)) Run(commands, i, box);
-            else if (c.Picture is { } picture) pictures.Keep(picture);
+            bool clip = c.Kind is DrawKind.PushClip or DrawKind.PopClip;
+            if (!clip && !bounds[i].Intersects(area))
+            {
+                if (c.Picture is { } picture) pictures.Keep(picture);
+                continue;
+            }
+            // A held text goes first where anything would be drawn over it, and never under
+            // another clip than its own.
+            if (heldCount > 0 && (clip || heldBox.Intersects(bounds[i]) && OverlapsHeld(bounds, bounds[i]))) DrawHeld(commands, box);
+            if (c.Kind == DrawKind.Text)
+            {
+                if (heldCount == held.Length) DrawHeld(commands, box);
+                held[heldCount++] = i;
+                heldBox = heldCount == 1 ? bounds[i] : heldBox.Union(bounds[i]);
+                continue;
+            }
+            Run(commands, i, box);
         }
+        DrawHeld(commands, box);
         if (clipDepth > 0)
         {
             clipDepth = 0;
             ApplyClip();
         }
+    }
+
+    // Texts held back while what follows them draws elsewhere: drawn together, all their
+    // outlines and then all their fills, they go to the GPU as a few batches instead of three
+    // texture or shader changes each, and each change costs a software rasteriser a state copy of
+    // tens of kilobytes for the rest of the frame. Held texts never overlap each other, and
+    // nothing drawn while they wait overlaps any of them, so no pixel comes out otherwise.
+    private readonly int[] held = new int[32];
+    private int heldCount;
+    private PixelRect heldBox;
+
+    private bool OverlapsHeld(ReadOnlySpan<PixelRect> bounds, PixelRect r)
+    {
+        for (int h = 0; h < heldCount; h++)
+            if (bounds[held[h]].Intersects(r)) return true;
+        return false;
+    }
+
+    private void DrawHeld(ReadOnlySpan<DrawCommand> commands, Letterbox box)
+    {
+        if (heldCount == 0) return;
+        for (int h = 0; h < heldCount; h++) OutlinePass(in commands[held[h]], box);
+        fieldOutlines?.End();
+        fieldOutlines = null;
+        for (int h = 0; h < heldCount; h++) FillPass(in commands[held[h]], box);
+        heldCount = 0;
     }
 
     /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
@@ -319,7 +364,6 @@ public sealed unsafe partial class DrawListExecutor
             // A software rasteriser reads back once the frame is drawn, and the upload then waits
             // on nothing; its texture-to-texture copy would wait on the frame twice. The rows go
             // a band at a time through one small buffer, not a window-sized one kept for good.
-            bool mirrored = texture.Id == kept.Id && StartMirror(r, texture.Width, texture.Height);
             int rows = BandRows(r.Width);
             fixed (byte* p = band)
                 for (int row = 0; row < r.Height; row += rows)
@@ -327,7 +371,6 @@ public sealed unsafe partial class DrawListExecutor
                     int n = Math.Min(rows, r.Height - row);
                     readPixels(r.X0, y + row, r.Width, n, GlRgba, GlUnsignedByte, p);
                     UpdateTextureRec(texture, new Rectangle(r.X0, y + row, r.Width, n), p);
-                    if (mirrored) Mirror(p, r.X0, y + row, r.Width, n, texture.Width);
                 }
             return;
         }
@@ -345,89 +388,72 @@ public sealed unsafe partial class DrawListExecutor
 
     private static int BandRows(int width) => Math.Max(1, BandBytes / (4 * Math.Max(1, width)));
 
-    /// <summary>Whether the CPU copy of the kept frame follows a rectangle about to be read back
-    /// into it (only while the back buffer is being checked; a whole frame starts the copy).</summary>
-    private bool StartMirror(PixelRect r, int width, int height)
+    /// <summary>Makes what the window shows now the frame the next one starts from: copied into
+    /// the kept frame for a window that does not keep its own, hashed for one being checked.</summary>
+    private void KeepFrame(PixelRect window, int width, int height)
     {
-        if (backBuffer != BackBuffer.Unknown) return false;
-        bool whole = r.X0 == 0 && r.Y0 == 0 && r.Width == width && r.Height == height;
-        if (!whole && !mirrorValid) return false;
-        int size = width * height * 4;
-        if (mirrorBytes != size)
-        {
-            FreeMirror();
-            mirror = (byte*)NativeMemory.Alloc((nuint)size);
-            mirrorBytes = size;
-        }
-        mirrorValid = true;
-        return true;
+        if (backBuffer == BackBuffer.Lost) CopyWindowInto(kept, window, height);
+        else if (backBuffer == BackBuffer.Unknown) composedHash = HashWindow(width, height);
     }
 
-    private void Mirror(byte* rows, int x, int y, int w, int h, int width)
+    /// <summary>The hash of the whole window as it stands, read a band at a time.</summary>
+    private ulong HashWindow(int width, int height)
     {
-        for (int row = 0; row < h; row++)
-            Buffer.MemoryCopy(rows + row * w * 4, mirror + ((y + row) * width + x) * 4, w * 4, w * 4);
-    }
-
-    private void FreeMirror()
-    {
-        if (mirror != null) NativeMemory.Free(mirror);
-        mirror = null;
-        mirrorBytes = 0;
-        mirrorValid = shownBeforeValid = false;
-    }
-
-    /// <summary>
-    /// Under software GL, reads what the window shows as a frame begins and compares it with the
-    /// last frame composed. The back buffer is trusted after it held the last frame a few frames
-    /// in a row, each time one that differed from the frame before (a driver that swaps between
-    /// two buffers would show the one before last, and could only pass while nothing changed).
-    /// One frame that does not match and the kept frame is copied for good.
-    /// </summary>
-    private void CheckBackBuffer(int width, int height)
-    {
-        if (backBuffer != BackBuffer.Unknown) return;
-        if (!softwareGl || !TrustWindow)
-        {
-            backBuffer = BackBuffer.Lost;
-            return;
-        }
-        if (!mirrorValid) return;
-        int size = width * height * 4;
-        if (mirrorBytes != size) return;
         Rlgl.DrawRenderBatchActive();
-        // Band by band: each must match the kept frame, and the whole is hashed to tell it from
-        // the frame before (two frames that hash alike count as alike, which only waits longer).
-        var hash = new HashCode();
+        var hash = windowHash ??= new XxHash3();
+        hash.Reset();
         int rows = BandRows(width);
         fixed (byte* p = band)
             for (int row = 0; row < height; row += rows)
             {
                 int n = Math.Min(rows, height - row);
-                var shown = new ReadOnlySpan<byte>(p, n * width * 4);
                 readPixels(0, row, width, n, GlRgba, GlUnsignedByte, p);
-                if (!shown.SequenceEqual(new ReadOnlySpan<byte>(mirror + row * width * 4, shown.Length)))
-                {
-                    backBuffer = BackBuffer.Lost;
-                    FreeMirror();
-                    Log.Info("The window does not keep its last frame; the kept frame is copied in each frame");
-                    return;
-                }
-                hash.AddBytes(shown);
+                hash.Append(new ReadOnlySpan<byte>(p, n * width * 4));
             }
-        int shownHash = hash.ToHashCode();
-        if (shownBeforeValid && shownHash != shownBeforeHash && ++backBufferPasses >= BackBufferPassesNeeded)
+        return hash.GetCurrentHashAsUInt64();
+    }
+
+    /// <summary>
+    /// Under software GL, hashes what the window shows as a frame begins and compares it with the
+    /// last frame composed. The back buffer is trusted after it held the last frame a few frames
+    /// in a row, each time one that differed from the frame before (a driver that swaps between
+    /// two buffers would show the one before last, and could only pass while nothing changed).
+    /// Until then each frame starts from the window only once it has been seen to hold the last
+    /// one; one frame that does not match and the kept frame is copied in for good, starting
+    /// with a frame drawn whole.
+    /// </summary>
+    private void CheckBackBuffer(int width, int height)
+    {
+        if (backBuffer != BackBuffer.Unknown) return;
+        ulong shown = HashWindow(width, height);
+        if (shown != composedHash)
         {
-            backBuffer = BackBuffer.Holds;
-            // Nothing reads the copy again until the window changes size, nor the kept frame
-            // itself: the window holds it now.
-            FreeMirror();
-            Rlgl.UnloadTexture(kept.Id);
-            kept.Id = 0;
+            Log.Info("The window does not keep its last frame; the kept frame is copied in each frame");
+            LoseWindow();
             return;
         }
-        shownBeforeHash = shownHash;
+        if (shownBeforeValid && shown != shownBeforeHash && ++backBufferPasses >= BackBufferPassesNeeded)
+        {
+            backBuffer = BackBuffer.Holds;
+            windowHash = null;
+            return;
+        }
+        shownBeforeHash = shown;
         shownBeforeValid = true;
+    }
+
+    /// <summary>The window is not to be trusted with the last frame: from here on the kept frame
+    /// is made, copied in and restored from.</summary>
+    private void LoseWindow()
+    {
+        backBuffer = BackBuffer.Lost;
+        windowHash = null;
+        keptValid = false;
+        if (kept.Id == 0 && !MakeTexture(under.Width, under.Height, out kept))
+        {
+            Log.Warning("No texture for the kept frame; every frame is drawn in full");
+            CacheFrames = false;
+        }
     }
 
     private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -480,17 +506,19 @@ public sealed unsafe partial class DrawListExecutor
     private bool EnsureKept(int width, int height)
     {
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
-        if (hasKept && kept.Width == width && kept.Height == height) return true;
+        if (hasKept && under.Width == width && under.Height == height) return true;
         DropKept();
-        // A new size can bring new buffers: they are checked afresh.
-        backBuffer = BackBuffer.Unknown;
+        // A new size can bring new buffers: under software GL they are checked afresh; any other
+        // window has the kept frame copied in from the start.
+        backBuffer = softwareGl && TrustWindow ? BackBuffer.Unknown : BackBuffer.Lost;
         backBufferPasses = 0;
+        shownBeforeValid = false;
         underCandidate = int.MaxValue;
         underStable = 0;
-        if (!MakeTexture(width, height, out kept)) return false;
-        if (!MakeTexture(width, height, out under))
+        if (!MakeTexture(width, height, out under)) return false;
+        if (backBuffer == BackBuffer.Lost && !MakeTexture(width, height, out kept))
         {
-            Rlgl.UnloadTexture(kept.Id);
+            Rlgl.UnloadTexture(under.Id);
             return false;
         }
         hasKept = true;
@@ -522,7 +550,8 @@ public sealed unsafe partial class DrawListExecutor
             if (kept.Id != 0) Rlgl.UnloadTexture(kept.Id);
             Rlgl.UnloadTexture(under.Id);
         }
-        FreeMirror();
+        kept = default;
+        windowHash = null;
         hasKept = false;
         keptValid = false;
         underValid = false;

@@ -297,53 +297,83 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
 
     private void DrawTextCommand(in DrawCommand c, Letterbox box)
     {
+        OutlinePass(in c, box);
+        fieldOutlines?.End();
+        fieldOutlines = null;
+        FillPass(in c, box);
+    }
+
+    // While outlines are drawn from the fields one after another, the shader that draws them.
+    private OutlineShader? fieldOutlines;
+
+    /// <summary>An outlined text's outline, on its own: from the outline fields in one pass over
+    /// the glyphs' grown boxes, leaving the outline shader on for the next text's outline (see
+    /// <see cref="fieldOutlines"/>), or stamped all round while the fields are being built or
+    /// when the outline is wider than they reach.</summary>
+    private void OutlinePass(in DrawCommand c, Letterbox box)
+    {
+        if (!(c.OutlineWidth > 0 && c.Color2.A > 0)) return;
         Span<char> digits = stackalloc char[DrawCommand.MaxNumberChars];
         var text = c.Chars(digits);
         float size = c.Roundness * box.Scale;
         if (text.IsEmpty || size < 1f) return;
-        var origin = box.ToWindow(c.A);
-        bool rotated = c.Rotation != 0;
-        if (rotated)
+        outlinedTexts++;
+        float o = c.OutlineWidth * box.Scale;
+        var outline = ToRaylib(c.Color2);
+        var shader = StampOutlines ? null : fonts.Outlines();
+        float perAtlasPixel = size / fonts.Latin.BaseSize;
+        float radius = (o + OutlineGrowth) / perAtlasPixel;
+        // The ramp runs half its width past the radius; it must end inside the grown box.
+        if (shader != null && radius + 0.5f * OutlineRamp / perAtlasPixel + 1f <= fonts.FieldSpread)
         {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(origin.X, origin.Y, 0);
-            Rlgl.Rotatef(c.Rotation, 0, 0, 1);
-            origin = Vector2.Zero;
-        }
-        if (c.OutlineWidth > 0 && c.Color2.A > 0)
-        {
-            outlinedTexts++;
-            float o = c.OutlineWidth * box.Scale;
-            var outline = ToRaylib(c.Color2);
-            if (DrawOutlineFromField(text, origin, size, c.Align, o, outline)) outlinedTextPasses++;
-            else
+            if (fieldOutlines == null)
             {
-                // Stamped all round: what the fields replace, kept for while they are being built.
-                var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
-                for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
-                outlinedTextPasses += dirs.Length;
+                fieldOutlines = shader;
+                shader.Begin();
             }
+            OutlineShader.Carry(radius, perAtlasPixel / OutlineRamp);
+            DrawTextBlock(text, BeginText(in c, box), size, c.Align, outline, fromField: true);
+            EndText(in c);
+            OutlineShader.Drop();
             outlinedTextPasses++;
+            return;
         }
-        DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
-        if (rotated) Rlgl.PopMatrix();
+        fieldOutlines?.End();
+        fieldOutlines = null;
+        var origin = BeginText(in c, box);
+        var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
+        for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
+        outlinedTextPasses += dirs.Length;
+        EndText(in c);
     }
 
-    /// <summary>One pass over the glyphs' grown boxes in the outline fields; false when the fields
-    /// are not there yet or the outline is wider than they reach.</summary>
-    private bool DrawOutlineFromField(ReadOnlySpan<char> text, Vector2 origin, float size, TextAlign align, float width, RColor color)
+    /// <summary>A text's glyphs in its own colour (over its outline, if it has one).</summary>
+    private void FillPass(in DrawCommand c, Letterbox box)
     {
-        var shader = StampOutlines ? null : fonts.Outlines();
-        if (shader == null) return false;
-        float baseSize = fonts.Latin.BaseSize, spread = fonts.FieldSpread;
-        float perAtlasPixel = size / baseSize;
-        float radius = (width + OutlineGrowth) / perAtlasPixel;
-        // The ramp runs half its width past the radius; it must end inside the grown box.
-        if (radius + 0.5f * OutlineRamp / perAtlasPixel + 1f > spread) return false;
-        shader.Begin(spread, radius, perAtlasPixel / OutlineRamp);
-        DrawTextBlock(text, origin, size, align, color, fromField: true);
-        shader.End();
-        return true;
+        Span<char> digits = stackalloc char[DrawCommand.MaxNumberChars];
+        var text = c.Chars(digits);
+        float size = c.Roundness * box.Scale;
+        if (text.IsEmpty || size < 1f) return;
+        if (c.OutlineWidth > 0 && c.Color2.A > 0) outlinedTextPasses++;
+        var origin = BeginText(in c, box);
+        DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
+        EndText(in c);
+    }
+
+    /// <summary>Where a text starts in the window; a turned text turns about that point.</summary>
+    private static Vector2 BeginText(in DrawCommand c, Letterbox box)
+    {
+        var origin = box.ToWindow(c.A);
+        if (c.Rotation == 0) return origin;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0);
+        Rlgl.Rotatef(c.Rotation, 0, 0, 1);
+        return Vector2.Zero;
+    }
+
+    private static void EndText(in DrawCommand c)
+    {
+        if (c.Rotation != 0) Rlgl.PopMatrix();
     }
 
     private void DrawTextBlock(ReadOnlySpan<char> text, Vector2 origin, float size, TextAlign align, RColor color, bool fromField = false)
@@ -402,7 +432,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
                     float g = field.Spread;
                     var dst = new Rectangle(pen.X + (glyph.OffsetX - g) * scale, pen.Y + (glyph.OffsetY - g) * scale,
                         (rec.Width + 2 * g) * scale, (rec.Height + 2 * g) * scale);
-                    DrawTexturePro(field.Texture, cell, dst, Vector2.Zero, 0, color);
+                    OutlineShader.Quad(field.Texture, cell, dst, color);
                 }
             }
             else if (cp != ' ' && cp != '\t')

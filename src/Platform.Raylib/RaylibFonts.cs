@@ -174,7 +174,7 @@ public sealed unsafe class RaylibFonts : IDisposable
             c?.Unload();
             return null;
         }
-        outlineShader = OutlineShader.Load();
+        outlineShader = OutlineShader.Load(l.Spread);
         if (outlineShader == null)
         {
             l.Unload();

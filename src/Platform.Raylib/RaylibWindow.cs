@@ -42,6 +42,9 @@ public sealed class WindowOptions
     /// <summary>Frames start from what the window still shows when it is seen to keep it (off:
     /// the kept frame is copied in every frame).</summary>
     public bool TrustWindow { get; set; } = true;
+    /// <summary>The back buffer is wiped after every swap, as a driver that swaps between buffers
+    /// leaves it (for tests: the kept frame must then be copied in).</summary>
+    public bool WipeAfterSwap { get; set; }
     /// <summary>Circles and rounded corners drawn as quads over one disc (off, and with
     /// multisampling, which smooths only the edges of real triangles: raylib's fans).</summary>
     public bool DiscShapes { get; set; } = true;
@@ -223,6 +226,11 @@ public sealed class RaylibWindow : IDisposable
         }
         EndDrawing();
         lastWholePresent = FrameIndex;
+        if (options.WipeAfterSwap)
+        {
+            Rlgl.ClearColor(255, 0, 255, 255);
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Frames put on screen by their changed rectangles alone.</summary>

@@ -10,17 +10,20 @@ namespace Quarzel.Window.Tests;
 public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
 {
     [WindowTheory]
-    [InlineData("lobby", "")]
-    [InlineData("lobby", "--set frame-keep-window=0")]
-    [InlineData("castle", "--set castle.open=6 --set castle.party=3")]
-    [InlineData("ingame", "--set level=3")]
-    [InlineData("shop", "--set level=7")]
-    public void A_kept_and_repainted_frame_is_the_frame_drawn_afresh(string stage, string settings)
+    [InlineData("lobby", 500, "")]
+    [InlineData("lobby", 500, "--set frame-keep-window=0")]
+    // Caught losing its frame at once, the window must be painted from the kept frame from then
+    // on: a short run ends before a whole frame could cover a slip.
+    [InlineData("lobby", 60, "--set frame-wipe-window=1")]
+    [InlineData("castle", 500, "--set castle.open=6 --set castle.party=3")]
+    [InlineData("ingame", 500, "--set level=3")]
+    [InlineData("shop", 500, "--set level=7")]
+    public void A_kept_and_repainted_frame_is_the_frame_drawn_afresh(string stage, int frames, string settings)
     {
         string dir = DesktopRun.TempDir();
         string kept = Path.Combine(dir, stage + ".png"), fresh = Path.Combine(dir, stage + "-fresh.png");
         var (code, log) = DesktopRun.RunScript(
-            $"$GAME --seed 5 --frames 500 --screenshot '{kept}' --data-dir '{dir}' --set skip-consent=1 --set stage={stage} " +
+            $"$GAME --seed 5 --frames {frames} --screenshot '{kept}' --data-dir '{dir}' --set skip-consent=1 --set stage={stage} " +
             $"--set frame-check='{fresh}' {settings}");
         output.WriteLine(kept);
         output.WriteLine(log);
@@ -31,7 +34,10 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
         Assert.True(int.Parse(counts.Groups["partial"].Value) > 0, counts.Value);
         // Xvfb's software GL keeps the back buffer, so the frames after the first few start from
         // it unless told not to; the other way is checked as well.
-        Assert.Equal(settings.Contains("frame-keep-window=0") ? "the kept frame was copied in" : "the window kept its last frame", counts.Groups["how"].Value);
+        // A window that loses its frame on every swap is caught at the first frame that would
+        // start from it.
+        bool copied = settings.Contains("frame-keep-window=0") || settings.Contains("frame-wipe-window=1");
+        Assert.Equal(copied ? "the kept frame was copied in" : "the window kept its last frame", counts.Groups["how"].Value);
 
         using var a = new Picture(kept);
         using var b = new Picture(fresh);
