@@ -26,13 +26,14 @@ internal static unsafe class GlyphShelves
 
     private readonly record struct Item(int Glyph, int W, int H, int Rx, int Ry);
 
-    /// <summary>Returns a one-byte coverage atlas of <paramref name="rayAtlas"/>'s glyphs (raylib's
-    /// white-and-alpha one, freed here) and moves the face's glyph boxes to match. With
-    /// <paramref name="shapesPatch"/> a solid white patch goes in too, where shapes can sample it.</summary>
-    public static Image Repack(Font font, Image rayAtlas, bool shapesPatch, out Rectangle? patch)
+    /// <summary>Returns a one-byte coverage atlas of the face's glyphs out of <paramref name="rayAtlas"/>
+    /// (raylib's white-and-alpha one, where the face's glyph boxes lie) and moves the boxes to
+    /// match; null when it cannot. With <paramref name="shapesPatch"/> a solid white patch goes in
+    /// too, where shapes can sample it.</summary>
+    public static Image? Repack(Font font, Image rayAtlas, bool shapesPatch, out Rectangle? patch)
     {
         patch = null;
-        if (rayAtlas.Format != PixelFormat.UncompressedGrayAlpha || rayAtlas.Mipmaps > 1 || rayAtlas.Data == null) return rayAtlas;
+        if (rayAtlas.Format != PixelFormat.UncompressedGrayAlpha || rayAtlas.Mipmaps > 1 || rayAtlas.Data == null) return null;
         var src = (byte*)rayAtlas.Data;
         int sw = rayAtlas.Width, sh = rayAtlas.Height;
         var boxes = new (int X, int Y, int W, int H)[font.GlyphCount];
@@ -66,12 +67,12 @@ internal static unsafe class GlyphShelves
             int h = Place(items, w, null);
             if (width == 0 || (long)w * h < (long)width * height) (width, height) = (w, h);
         }
-        if (width == 0) return rayAtlas;
+        if (width == 0) return null;
         var at = new (int X, int Y)[items.Count];
         Place(items, width, at);
 
         var dst = (byte*)MemAlloc((uint)(width * height));
-        if (dst == null) return rayAtlas;
+        if (dst == null) return null;
         new Span<byte>(dst, width * height).Clear();
         (int X, int Y) blankAt = (0, 0);
         var placed = new bool[font.GlyphCount];
@@ -103,7 +104,6 @@ internal static unsafe class GlyphShelves
                 font.Recs[i].X = blankAt.X;
                 font.Recs[i].Y = blankAt.Y;
             }
-        UnloadImage(rayAtlas);
         return new Image { Data = dst, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 

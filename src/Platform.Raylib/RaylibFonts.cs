@@ -9,7 +9,8 @@ namespace Quarzel.Platform.Raylib;
 /// <summary>
 /// The game's two fonts: a bold Latin face for everything and a CJK face for the Chinese
 /// captions. A text mixes them glyph by glyph, so "收集 25" gets Lato digits. Atlases hold only
-/// the codepoints the game uses (raylib draws '?' for anything it was not given).
+/// the codepoints the game uses (raylib draws '?' for anything it was not given); the Latin
+/// face's letters beyond ASCII have an atlas of their own, made a texture only once one shows.
 /// </summary>
 public sealed unsafe class RaylibFonts : IDisposable
 {
@@ -26,8 +27,18 @@ public sealed unsafe class RaylibFonts : IDisposable
     // raylib looks glyphs up by a linear scan; an outlined label looks each glyph up twice a frame.
     private readonly Dictionary<int, int> latinIndex = new();
     private readonly Dictionary<int, int> cjkIndex = new();
+    private readonly Dictionary<int, int> accentsIndex = new();
     private Font latin;
     private Font cjk;
+    // The Latin face's letters beyond ASCII (accented ones, the no-break space, bullet and
+    // ellipsis) come only in names downloaded for the promotion panel: a face of their own,
+    // whose texture waits for its first glyph drawn, as the CJK face's does.
+    private Font accents;
+    private Image accentsAtlas;
+    private int[] accentsCodepoints = [];
+    private bool accentsTexturePending;
+    private string? latinPath;
+    private int[] latinLayout = [];
     // The atlases with their mip levels, between Prepare and Upload.
     private Image latinAtlas;
     private Image cjkAtlas;
@@ -44,15 +55,17 @@ public sealed unsafe class RaylibFonts : IDisposable
     // Outline fields: built on another thread from the atlases once those are uploaded, handed
     // to the GPU by the first outlined caption after they are done. Until then captions stamp
     // their outlines, which looks the same, so nothing pops.
-    private (OutlineField.Source Latin, OutlineField.Source? Cjk)? outlineSources;
-    private Task<(OutlineField? Latin, OutlineField? Cjk)>? outlineJob;
+    private (OutlineField.Source Latin, OutlineField.Source? Cjk, OutlineField.Source? Accents)? outlineSources;
+    private Task<(OutlineField? Latin, OutlineField? Cjk, OutlineField? Accents)>? outlineJob;
     private OutlineField? latinField;
     private OutlineField? cjkField;
+    private OutlineField? accentsField;
     private OutlineShader? outlineShader;
     private bool outlinesTried;
 
     public bool HasLatin { get; private set; }
     public bool HasCjk { get; private set; }
+    internal bool HasAccents { get; private set; }
 
     /// <summary>Loads from the fonts folder, textures included (needs the window's GL context);
     /// a missing file is logged and answered by raylib's built-in font (Latin) or by leaving CJK
@@ -71,11 +84,17 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     private RaylibFonts(string fontsDirectory, IEnumerable<string>? extraTextFolders, bool prepareOnly)
     {
-        var latinCodepoints = new List<int>(256);
-        for (int c = 32; c < 127; c++) latinCodepoints.Add(c);
-        for (int c = 160; c < 256; c++) latinCodepoints.Add(c);
-        latinCodepoints.Add(0x2022); // bullet
-        latinCodepoints.Add(0x2026); // ellipsis
+        // The whole Latin face, as raylib lays it out. The game's own texts are ASCII but for the
+        // division sign on traps; the rest make a face of their own.
+        latinLayout = new int[193];
+        int n = 0;
+        for (int c = 32; c < 127; c++) latinLayout[n++] = c;
+        for (int c = 160; c < 256; c++) latinLayout[n++] = c;
+        latinLayout[n++] = 0x2022; // bullet
+        latinLayout[n++] = 0x2026; // ellipsis
+        var latinCodepoints = new List<int>(96);
+        var accentCodepoints = new List<int>(97);
+        foreach (int c in latinLayout) (c < 127 || c == DivisionSign ? latinCodepoints : accentCodepoints).Add(c);
 
         string latinPath = Path.Combine(fontsDirectory, LatinFile);
         if (!File.Exists(latinPath) && File.Exists(SystemLatinFallback))
@@ -83,8 +102,20 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {latinPath} is missing; using {SystemLatinFallback}");
             latinPath = SystemLatinFallback;
         }
-        HasLatin = TryRasterise(latinPath, latinCodepoints, out latin, out latinAtlas, paintShapesTexel: true);
+        var latinFaces = new Font[2];
+        var latinAtlases = new Image[2];
+        HasLatin = HasAccents = TryRasterise(latinPath, latinLayout, [latinCodepoints, accentCodepoints], latinFaces, latinAtlases, patchGroup: 0);
+        latin = latinFaces[0];
+        accents = latinFaces[1];
+        latinAtlas = latinAtlases[0];
+        accentsAtlas = latinAtlases[1];
         var latinSource = HasLatin ? OutlineField.Source.Capture(latin, latinAtlas) : null;
+        if (HasLatin)
+        {
+            this.latinPath = latinPath;
+            accentsCodepoints = accentCodepoints.ToArray();
+        }
+        var accentsSource = HasAccents ? OutlineField.Source.Capture(accents, accentsAtlas) : null;
 
         var cjkSet = new SortedSet<int>();
         ReadCjkCharacters(Path.Combine(fontsDirectory, CjkCharsFile), cjkSet);
@@ -106,10 +137,11 @@ public sealed unsafe class RaylibFonts : IDisposable
             }
         }
         var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
-        if (latinSource != null) outlineSources = (latinSource, cjkSource);
+        if (latinSource != null) outlineSources = (latinSource, cjkSource, accentsSource);
         if (!HasCjk) cjk = latin;
         if (HasLatin) Index(latin, latinIndex);
         if (HasCjk) Index(cjk, cjkIndex);
+        if (HasAccents) Index(accents, accentsIndex);
     }
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
@@ -132,72 +164,94 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         if (HasCjk)
         {
-            // The outline work still reads this atlas; the texture is made from a fresh one when needed.
             cjkTexturePending = true;
-            if (sources?.Cjk is { } cjkSource) cjkSource.TakeOwnership(cjkAtlas);
-            else UnloadImage(cjkAtlas);
-            cjkAtlas = default;
+            HandOver(ref cjkAtlas, sources?.Cjk);
         }
         else cjk = latin;
+        if (HasAccents)
+        {
+            accentsTexturePending = true;
+            HandOver(ref accentsAtlas, sources?.Accents);
+        }
         // Started only now that the window is open: the work keeps out of the way of the
         // window opening, and the atlases it reads are no longer needed for anything else.
         StartOutlineJob();
+    }
+
+    /// <summary>A face whose texture comes later: the outline work still reads its atlas, the
+    /// texture is made from a fresh one when needed.</summary>
+    private static void HandOver(ref Image atlas, OutlineField.Source? outlines)
+    {
+        if (outlines != null) outlines.TakeOwnership(atlas);
+        else UnloadImage(atlas);
+        atlas = default;
     }
 
     private void StartOutlineJob()
     {
         if (outlineSources is not { } sources) return;
         outlineSources = null;
-        outlineJob = Task.Run(() => BuildOutlineFields(sources.Latin, sources.Cjk));
+        outlineJob = Task.Run(() => BuildOutlineFields(sources.Latin, sources.Cjk, sources.Accents));
     }
 
-    private static (OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk)
+    private static (OutlineField?, OutlineField?, OutlineField?) BuildOutlineFields(OutlineField.Source latin, OutlineField.Source? cjk, OutlineField.Source? accents)
     {
-        OutlineField? l = null;
+        OutlineField? l = null, c = null;
         try
         {
             l = Built(latin);
-            return (l, cjk == null ? null : Built(cjk));
+            c = cjk == null ? null : Built(cjk);
+            return (l, c, accents == null ? null : Built(accents));
         }
         catch (Exception e)
         {
             Log.Warning($"Could not build the outline fields ({e.Message}); outlined text is stamped instead");
             l?.Unload();
+            c?.Unload();
             latin.Dispose();
             cjk?.Dispose();
-            return (null, null);
+            accents?.Dispose();
+            return (null, null, null);
         }
     }
 
-    /// <summary>Makes the CJK face's texture from a fresh atlas. Should the face no longer load,
-    /// its characters fall to the Latin face's '?', logged, rather than drawing from no texture.</summary>
-    private void UploadCjkTexture()
+    /// <summary>Makes a face's texture from a fresh atlas; false when the face no longer loads,
+    /// and its characters fall to the Latin face's '?' rather than drawing from no texture.</summary>
+    private bool MadeLate(ref Font face, Image? atlas)
     {
-        cjkTexturePending = false;
-        if (RasteriseCjkAgain() is { } atlas)
+        if (atlas is { } fresh)
         {
-            UploadAtlas(ref cjk, ref atlas, coverageTextures, levelsInOneGo, null);
-            return;
+            UploadAtlas(ref face, ref fresh, coverageTextures, levelsInOneGo, null);
+            return true;
         }
-        UnloadFontData(cjk.Glyphs, cjk.GlyphCount);
-        HasCjk = false;
-        cjkIndex.Clear();
-        cjk = latin;
+        UnloadFontData(face.Glyphs, face.GlyphCount);
+        face = latin;
+        return false;
     }
 
-    /// <summary>The CJK face's atlas rasterised again as at start, the same glyphs in the same
-    /// places (the caller frees it); null, logged, when the face no longer gives that.</summary>
-    internal Image? RasteriseCjkAgain()
+    /// <summary>The CJK face's atlas rasterised again as at start (see <see cref="RasteriseAgain"/>).</summary>
+    internal Image? RasteriseCjkAgain() => RasteriseAgain(cjkPath, cjkCodepoints, cjk);
+
+    /// <summary>The accented letters' atlas rasterised again as at start (see <see cref="RasteriseAgain"/>).</summary>
+    internal Image? RasteriseAccentsAgain() => RasteriseAgain(latinPath, accentsCodepoints, accents, latinLayout);
+
+    /// <summary>A face's atlas rasterised again as at start, the same glyphs in the same places
+    /// (the caller frees it); null, logged, when the face no longer gives that.</summary>
+    private Image? RasteriseAgain(string? path, int[] codepoints, in Font face, int[]? laidOutAmong = null)
     {
-        if (cjkPath == null || !TryRasterise(cjkPath, new List<int>(cjkCodepoints), out var again, out var atlas)) return null;
-        bool same = again.GlyphCount == cjk.GlyphCount;
+        var faces = new Font[1];
+        var atlases = new Image[1];
+        if (path == null || !TryRasterise(path, laidOutAmong ?? codepoints, [new List<int>(codepoints)], faces, atlases, -1)) return null;
+        var again = faces[0];
+        var atlas = atlases[0];
+        bool same = again.GlyphCount == face.GlyphCount;
         for (int i = 0; same && i < again.GlyphCount; i++)
-            same = again.Recs[i].Equals(cjk.Recs[i]) && again.Glyphs[i].Value == cjk.Glyphs[i].Value;
+            same = again.Recs[i].Equals(face.Recs[i]) && again.Glyphs[i].Value == face.Glyphs[i].Value;
         UnloadFontData(again.Glyphs, again.GlyphCount);
         MemFree(again.Recs);
         if (same) return atlas;
         UnloadImage(atlas);
-        Log.Warning($"Font {cjkPath} changed while the game ran; Chinese captions show as '?'");
+        Log.Warning($"Font {path} changed while the game ran; its characters show as '?'");
         return null;
     }
 
@@ -222,13 +276,15 @@ public sealed unsafe class RaylibFonts : IDisposable
             return null;
         }
         outlinesTried = true;
-        var (l, c) = job.IsCompletedSuccessfully ? job.Result : (null, null);
+        var (l, c, a) = job.IsCompletedSuccessfully ? job.Result : (null, null, null);
         outlineJob = null;
         // Every face that draws must have its field, or a mixed caption would lose part of its outline.
-        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize)))
+        if (l == null || (HasCjk && (c == null || c.Spread != l.Spread || cjk.BaseSize != latin.BaseSize))
+            || (HasAccents && (a == null || a.Spread != l.Spread)))
         {
             l?.Unload();
             c?.Unload();
+            a?.Unload();
             return null;
         }
         outlineShader = OutlineShader.Load(l.Spread);
@@ -236,23 +292,27 @@ public sealed unsafe class RaylibFonts : IDisposable
         {
             l.Unload();
             c?.Unload();
+            a?.Unload();
             return null;
         }
         l.Upload();
         c?.Upload();
+        a?.Upload();
         latinField = l;
         cjkField = c;
+        accentsField = a;
         return outlineShader;
     }
 
-    /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for both faces).</summary>
+    /// <summary>Atlas pixels the outline fields reach beyond each glyph (the same for every face).</summary>
     public float FieldSpread => latinField?.Spread ?? 0;
 
     /// <summary>Waits for the outline fields to be built (a scripted screenshot wants the final look).</summary>
     public void WaitForOutlines() => outlineJob?.Wait();
 
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
-    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Glyphs == cjk.Glyphs ? cjkField : latinField;
+    internal OutlineField? FieldOf(in Font font) =>
+        HasCjk && font.Glyphs == cjk.Glyphs ? cjkField : HasAccents && font.Glyphs == accents.Glyphs ? accentsField : latinField;
 
     private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, bool levelsInOneGo, OutlineField.Source? outlines)
     {
@@ -289,7 +349,8 @@ public sealed unsafe class RaylibFonts : IDisposable
     public Font Latin => latin;
 
     /// <summary>A face's atlas between <see cref="Prepare"/> and <see cref="Upload"/> (for tests).</summary>
-    internal Image PreparedAtlasOf(in Font font) => font.Glyphs == cjk.Glyphs && HasCjk ? cjkAtlas : latinAtlas;
+    internal Image PreparedAtlasOf(in Font font) =>
+        font.Glyphs == cjk.Glyphs && HasCjk ? cjkAtlas : font.Glyphs == accents.Glyphs && HasAccents ? accentsAtlas : latinAtlas;
 
     /// <summary>The face and glyph slot for a codepoint; a missing glyph answers '?' and is logged once.</summary>
     public bool TryGlyph(int codepoint, out Font font, out int index)
@@ -297,12 +358,25 @@ public sealed unsafe class RaylibFonts : IDisposable
         bool useCjk = HasCjk && IsCjk(codepoint);
         if (useCjk && cjkTexturePending && Environment.CurrentManagedThreadId == glThread)
         {
-            UploadCjkTexture();
-            useCjk = HasCjk;
+            cjkTexturePending = false;
+            useCjk = HasCjk = MadeLate(ref cjk, RasteriseCjkAgain());
         }
         font = useCjk ? cjk : latin;
         var map = useCjk ? cjkIndex : latinIndex;
         if (map.TryGetValue(codepoint, out index)) return true;
+        if (!useCjk && HasAccents && accentsIndex.TryGetValue(codepoint, out index))
+        {
+            if (accentsTexturePending && Environment.CurrentManagedThreadId == glThread)
+            {
+                accentsTexturePending = false;
+                HasAccents = MadeLate(ref accents, RasteriseAccentsAgain());
+            }
+            if (HasAccents)
+            {
+                font = accents;
+                return true;
+            }
+        }
         if (codepoint > 32) ReportMissing(codepoint);
         if (map.TryGetValue('?', out index)) return true;
         index = -1;
@@ -333,16 +407,28 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// drivers pay more per draw call.)</summary>
     public Rectangle? ShapesTexel { get; private set; }
 
+    /// <summary>Rasterises a face's <paramref name="codepoints"/> into a coverage atlas with its mip levels.</summary>
     private bool TryRasterise(string path, List<int> codepoints, out Font font, out Image atlas, bool paintShapesTexel = false)
     {
-        font = default;
-        atlas = default;
+        var fonts = new Font[1];
+        var atlases = new Image[1];
+        bool ok = TryRasterise(path, codepoints.ToArray(), [codepoints], fonts, atlases, paintShapesTexel ? 0 : -1);
+        font = fonts[0];
+        atlas = atlases[0];
+        return ok;
+    }
+
+    /// <summary>Rasterises <paramref name="all"/> of a face once, as raylib lays them out, and makes
+    /// each of <paramref name="groups"/> a face of its own with its own atlas: every glyph keeps
+    /// its place within raylib's 8 x 8 blocks (see <see cref="GlyphShelves"/>), so a face split
+    /// in two draws as the whole one did. The shapes patch goes into group <paramref name="patchGroup"/>.</summary>
+    private bool TryRasterise(string path, int[] all, List<int>[] groups, Font[] fonts, Image[] atlases, int patchGroup)
+    {
         if (!File.Exists(path))
         {
             Log.Warning($"Font {path} is missing");
             return false;
         }
-        var cps = codepoints.ToArray();
         GlyphInfo* glyphs;
         // The face is mapped, not read: only the pages of the glyphs asked for are touched, and
         // none of it lingers on the managed heap afterwards (the CJK face alone is 4 MB).
@@ -355,9 +441,9 @@ public sealed unsafe class RaylibFonts : IDisposable
             try
             {
                 long length = new FileInfo(path).Length;
-                fixed (int* points = cps)
+                fixed (int* points = all)
                     glyphs = length is > 0 and < int.MaxValue
-                        ? LoadFontData(bytes + view.PointerOffset, (int)length, AtlasSize, points, cps.Length, FontType.Default)
+                        ? LoadFontData(bytes + view.PointerOffset, (int)length, AtlasSize, points, all.Length, FontType.Default)
                         : null;
             }
             finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
@@ -374,27 +460,56 @@ public sealed unsafe class RaylibFonts : IDisposable
         }
         // raylib's own LoadFontEx, less its per-glyph image copies (nothing here draws into images).
         Rectangle* recs;
-        atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, GlyphPaddingPixels, 0);
-        for (int i = 0; i < cps.Length; i++)
+        var rayAtlas = GenImageFontAtlas(glyphs, &recs, all.Length, AtlasSize, GlyphPaddingPixels, 0);
+        for (int i = 0; i < all.Length; i++)
         {
             UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        font = new Font { BaseSize = AtlasSize, GlyphCount = cps.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
-        if (atlas.Data == null)
+        if (rayAtlas.Data == null)
         {
-            UnloadFontData(glyphs, cps.Length);
+            UnloadFontData(glyphs, all.Length);
             MemFree(recs);
-            font = default;
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
-        atlas = GlyphShelves.Repack(font, atlas, paintShapesTexel, out var patch);
-        if (paintShapesTexel) ShapesTexel = patch;
-        // Should the new layout not be had, raylib's stays, in one byte a texel all the same.
-        atlas = CoverageOnly(atlas);
-        atlas = AtlasMipmaps.WithMipLevels(atlas);
+        bool whole = groups.Length == 1 && groups[0].Count == all.Length;
+        for (int g = 0; g < groups.Length; g++)
+        {
+            GlyphInfo* faceGlyphs = glyphs;
+            Rectangle* faceRecs = recs;
+            if (!whole) Pick(glyphs, recs, all, groups[g], out faceGlyphs, out faceRecs);
+            var font = fonts[g] = new Font
+            {
+                BaseSize = AtlasSize, GlyphCount = groups[g].Count, GlyphPadding = GlyphPaddingPixels,
+                Glyphs = faceGlyphs, Recs = faceRecs,
+            };
+            var packed = GlyphShelves.Repack(font, rayAtlas, g == patchGroup, out var patch);
+            if (g == patchGroup) ShapesTexel = patch;
+            // Should the new layout not be had, raylib's stays, in one byte a texel all the same.
+            atlases[g] = AtlasMipmaps.WithMipLevels(packed ?? CoverageOnly(ImageCopy(rayAtlas)));
+        }
+        if (!whole)
+        {
+            UnloadFontData(glyphs, all.Length);
+            MemFree(recs);
+        }
+        UnloadImage(rayAtlas);
         return true;
+    }
+
+    /// <summary>Copies of the glyphs and boxes of <paramref name="wanted"/>, in its order, out of
+    /// those of <paramref name="all"/>.</summary>
+    private static void Pick(GlyphInfo* glyphs, Rectangle* recs, int[] all, List<int> wanted, out GlyphInfo* pickedGlyphs, out Rectangle* pickedRecs)
+    {
+        pickedGlyphs = (GlyphInfo*)MemAlloc((uint)(wanted.Count * sizeof(GlyphInfo)));
+        pickedRecs = (Rectangle*)MemAlloc((uint)(wanted.Count * sizeof(Rectangle)));
+        for (int k = 0; k < wanted.Count; k++)
+        {
+            int i = Array.IndexOf(all, wanted[k]);
+            pickedGlyphs[k] = glyphs[i];
+            pickedRecs[k] = recs[i];
+        }
     }
 
     /// <summary>
@@ -433,6 +548,8 @@ public sealed unsafe class RaylibFonts : IDisposable
         UnloadImage(atlas);
         return result;
     }
+
+    private const int DivisionSign = 0xF7;
 
     /// <summary>raylib's padding around each glyph in its atlases.</summary>
     private const int GlyphPaddingPixels = GlyphShelves.Padding;
@@ -510,19 +627,23 @@ public sealed unsafe class RaylibFonts : IDisposable
             // Owned only after upload; before it the atlases below are freed as themselves.
             sources.Latin.Dispose();
             sources.Cjk?.Dispose();
+            sources.Accents?.Dispose();
             outlineSources = null;
         }
         if (latinAtlas.Data != null) UnloadImage(latinAtlas);
         if (cjkAtlas.Data != null) UnloadImage(cjkAtlas);
-        latinAtlas = cjkAtlas = default;
+        if (accentsAtlas.Data != null) UnloadImage(accentsAtlas);
+        latinAtlas = cjkAtlas = accentsAtlas = default;
         // A font never uploaded has no texture; UnloadFont would hand GL a texture id of 0.
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
         if (HasCjk) { if (uploaded && cjk.Texture.Id != 0) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
-        HasLatin = HasCjk = false;
+        if (HasAccents) { if (uploaded && accents.Texture.Id != 0) UnloadFont(accents); else UnloadFontData(accents.Glyphs, accents.GlyphCount); }
+        HasLatin = HasCjk = HasAccents = false;
         latinField?.Unload();
         cjkField?.Unload();
+        accentsField?.Unload();
         outlineShader?.Unload();
-        latinField = cjkField = null;
+        latinField = cjkField = accentsField = null;
         outlineShader = null;
     }
 }

@@ -16,14 +16,17 @@ public sealed class GlyphShelvesTests
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         string fontsDir = Path.Combine(assets, "fonts");
         using var fonts = RaylibFonts.Prepare(fontsDir, [assets]);
-        Assert.True(fonts.HasLatin && fonts.HasCjk);
+        Assert.True(fonts.HasLatin && fonts.HasCjk && fonts.HasAccents);
         Assert.True(fonts.TryGlyph('收', out var cjk, out _));
-        foreach (var (file, font) in new[] { (RaylibFonts.LatinFile, fonts.Latin), (RaylibFonts.CjkFile, cjk) })
+        Assert.True(fonts.TryGlyph('é', out var accents, out _));
+        // The accented letters are a face of their own, laid out from raylib's layout of the whole Latin face.
+        int[] wholeLatin = [.. Codepoints(fonts.Latin).Concat(Codepoints(accents)).Order()];
+        foreach (var (file, font, laidOut) in new[] { (RaylibFonts.LatinFile, fonts.Latin, wholeLatin), (RaylibFonts.LatinFile, accents, wholeLatin), (RaylibFonts.CjkFile, cjk, Codepoints(cjk)) })
         {
             var atlas = fonts.PreparedAtlasOf(font);
             Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
             var mine = (byte*)atlas.Data;
-            var rayAtlas = RaylibsLayout(Path.Combine(fontsDir, file), font, out var rayRecs, out var glyphs);
+            var rayAtlas = RaylibsLayout(Path.Combine(fontsDir, file), laidOut, font.BaseSize, font.GlyphPadding, out var rayRecs, out var glyphs);
             try
             {
                 var ray = (byte*)rayAtlas.Data;
@@ -34,7 +37,7 @@ public sealed class GlyphShelvesTests
                 for (int i = 0; i < font.GlyphCount; i++)
                 {
                     var r = font.Recs[i];
-                    var o = rayRecs[i];
+                    var o = rayRecs[Array.IndexOf(laidOut, font.Glyphs[i].Value)];
                     string name = $"{file} U+{font.Glyphs[i].Value:X4}";
                     Assert.True((r.Width, r.Height) == (o.Width, o.Height), $"{name} changed size");
                     int x = (int)r.X, y = (int)r.Y, ox = (int)o.X, oy = (int)o.Y, w = (int)r.Width, h = (int)r.Height;
@@ -57,7 +60,7 @@ public sealed class GlyphShelvesTests
                     inked.Add(r);
                 }
                 var rects = inked.ToArray();
-                if (fonts.ShapesTexel is { } patch && file == RaylibFonts.LatinFile) rects = [.. rects, patch];
+                if (fonts.ShapesTexel is { } patch && font.Glyphs == fonts.Latin.Glyphs) rects = [.. rects, patch];
                 for (int a = 0; a < rects.Length; a++)
                     for (int b = a + 1; b < rects.Length; b++)
                         Assert.False(Near(rects[a], rects[b], 2 * GlyphShelves.Padding), $"{file}: boxes {rects[a]} and {rects[b]} lie closer than the padding");
@@ -65,24 +68,29 @@ public sealed class GlyphShelvesTests
             finally
             {
                 UnloadImage(rayAtlas);
-                UnloadFontData(glyphs, font.GlyphCount);
+                UnloadFontData(glyphs, laidOut.Length);
                 MemFree(rayRecs);
             }
         }
         Assert.True(fonts.ShapesTexel.HasValue, "no room for the shapes patch");
     }
 
-    /// <summary>raylib's own atlas of the same glyphs, what the game laid out from.</summary>
-    private static unsafe Image RaylibsLayout(string path, Font font, out Rectangle* recs, out GlyphInfo* glyphs)
+    private static unsafe int[] Codepoints(Font font)
     {
-        var bytes = File.ReadAllBytes(path);
         var cps = new int[font.GlyphCount];
         for (int i = 0; i < cps.Length; i++) cps[i] = font.Glyphs[i].Value;
+        return cps;
+    }
+
+    /// <summary>raylib's own atlas of the glyphs, what the game laid out from.</summary>
+    private static unsafe Image RaylibsLayout(string path, int[] cps, int size, int padding, out Rectangle* recs, out GlyphInfo* glyphs)
+    {
+        var bytes = File.ReadAllBytes(path);
         fixed (byte* data = bytes)
         fixed (int* points = cps)
-            glyphs = LoadFontData(data, bytes.Length, font.BaseSize, points, cps.Length, FontType.Default);
+            glyphs = LoadFontData(data, bytes.Length, size, points, cps.Length, FontType.Default);
         Rectangle* laid;
-        var atlas = GenImageFontAtlas(glyphs, &laid, cps.Length, font.BaseSize, font.GlyphPadding, 0);
+        var atlas = GenImageFontAtlas(glyphs, &laid, cps.Length, size, padding, 0);
         recs = laid;
         return atlas;
     }

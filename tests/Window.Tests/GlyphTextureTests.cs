@@ -21,6 +21,22 @@ public sealed class GlyphTextureTests(ITestOutputHelper output)
         Assert.True(swizzled.Count(60, 715, 480, 765, "#FFF6E6", 20) > 2000, "the caption's panel is covered");
     }
 
+    [WindowFact]
+    public void Accented_letters_draw_from_their_own_late_face_with_ink_and_outline_like_plain_ones()
+    {
+        // The accented letters' texture and outline field come later than the Latin face's; drawn
+        // from no texture they would show as white boxes, without their field as bare letters.
+        var shots = DesktopRun.ShootEachWay("text", "text", output, "EUNO", "ÉÜÑÖ");
+        using var plain = new Picture(shots["EUNO"]);
+        using var accented = new Picture(shots["ÉÜÑÖ"]);
+        int Fill(Picture p) => p.Count(0, 0, p.Width, p.Height, "#FFFFFF", 8);
+        int Outline(Picture p) => p.Count(0, 0, p.Width, p.Height, "#2B2340", 16);
+        Assert.True(Fill(plain) > 2000 && Outline(plain) > 2000, $"the plain caption is missing ({Fill(plain)} fill, {Outline(plain)} outline pixels)");
+        double fill = (double)Fill(accented) / Fill(plain), outline = (double)Outline(accented) / Outline(plain);
+        Assert.True(fill is > 0.9 and < 1.6, $"the accented caption has {fill:F2} times the plain one's fill");
+        Assert.True(outline is > 0.9 and < 1.6, $"the accented caption has {outline:F2} times the plain one's outline");
+    }
+
     [WindowTheory]
     // The text scene draws both faces from the title's size down to small print, so every level
     // a caption reads must have gone up in its place; the widget kit adds wrapped and boxed labels.

@@ -4,21 +4,24 @@ using static Raylib_cs.Raylib;
 
 namespace Quarzel.Window.Tests;
 
-/// <summary>The CJK face's texture is made when its first glyph is drawn, from the face
-/// rasterised again. That atlas must be the one the glyph boxes and the outline field were laid
-/// out from at start, every level of it, or Chinese captions would draw shifted or blurred.
-/// Rasterising needs no display.</summary>
-public sealed class LateCjkTextureTests
+/// <summary>The CJK face's texture, and the accented letters', are made when their first glyph
+/// is drawn, from the face rasterised again. That atlas must be the one the glyph boxes and the
+/// outline field were laid out from at start, every level of it, or those captions would draw
+/// shifted or blurred. Rasterising needs no display.</summary>
+public sealed class LateFaceTextureTests
 {
-    [Fact]
-    public void The_cjk_atlas_rasterised_again_is_the_one_prepared_at_start_byte_for_byte()
+    [Theory]
+    [InlineData('收')]
+    [InlineData('é')]
+    public void A_late_face_rasterised_again_is_the_one_prepared_at_start_byte_for_byte(char sample)
     {
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var fonts = RaylibFonts.Prepare(Path.Combine(assets, "fonts"), [assets]);
-        Assert.True(fonts.TryGlyph('收', out var cjk, out _) && fonts.HasCjk);
-        var prepared = fonts.PreparedAtlasOf(cjk);
-        var again = fonts.RasteriseCjkAgain();
-        Assert.True(again.HasValue, "the CJK face did not rasterise again");
+        Assert.True(fonts.TryGlyph(sample, out var face, out _) && fonts.HasCjk && fonts.HasAccents);
+        unsafe { Assert.False(face.Glyphs == fonts.Latin.Glyphs, $"'{sample}' is drawn from the Latin face"); }
+        var prepared = fonts.PreparedAtlasOf(face);
+        var again = sample == '收' ? fonts.RasteriseCjkAgain() : fonts.RasteriseAccentsAgain();
+        Assert.True(again.HasValue, $"the face of '{sample}' did not rasterise again");
         try
         {
             var atlas = again.Value;
