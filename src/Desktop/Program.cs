@@ -10,7 +10,7 @@ internal static class Program
         try
         {
             if (options.DeliverReminder is int reminder)
-                return ReminderDelivery.Run(options.Settings.GetValueOrDefault(NotificationBackends.BusSetting) ?? DesktopBus.SessionAddress, GameHost.DataFolderOf(options) ?? "", reminder);
+                return ReminderDelivery.Run(options.Settings.GetValueOrDefault(NotificationBackends.BusSetting) ?? SessionBusAddress.Find(), GameHost.DataFolderOf(options) ?? "", reminder);
             if (options.Scene is "shapes" or "shapes-night") return ShapesDemo.Run(options);
             if (options.Scene is "figures") return FiguresDemo.Run(options);
             if (options.Scene is "gallery") return GalleryDemo.Run(options);

@@ -60,6 +60,8 @@ internal static class WindowHost
         bool Switch(string name, bool fallback) => settings.TryGetValue(name, out var v) ? v != "0" : fallback;
         // glyphs.coverage=0 uploads the glyph atlases in raylib's two-byte layout.
         windowOptions.CoverageGlyphTextures = Switch("glyphs.coverage", windowOptions.CoverageGlyphTextures);
+        // glyphs.one-go=0 leaves the glyph atlases' upload to raylib, level by level.
+        windowOptions.GlyphLevelsInOneGo = Switch("glyphs.one-go", windowOptions.GlyphLevelsInOneGo);
         // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
         // drawn that way beside the screenshot, to hold the kept frame against.
         windowOptions.FrameCache = Switch("frame-cache", windowOptions.FrameCache);

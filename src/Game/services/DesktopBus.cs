@@ -14,9 +14,6 @@ public static class DesktopBus
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(3);
     public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(5);
 
-    /// <summary>The session bus of this login, or null when there is none.</summary>
-    public static string? SessionAddress => DBusAddress.Session;
-
     public static async Task<DBusConnection> ConnectAsync(string address)
     {
         var connection = new DBusConnection(address);

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using System.Threading.Channels;
 using Quarzel.Engine;
 
 namespace Quarzel;
@@ -11,6 +10,9 @@ namespace Quarzel;
 /// the record into a bounded queue. When the file would pass its size limit it is moved aside
 /// (analytics.jsonl -> analytics.1.jsonl, the older one replaced) and a fresh one started. A disk
 /// that refuses the write is logged once and the reports are dropped; the game never notices.
+/// The queue is a plain queue under a lock with a semaphore that wakes the writer, not a channel:
+/// nothing else in the game needs the channels library, which would stay loaded for the whole run
+/// for this alone.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -18,7 +20,11 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     public const int DefaultCapacity = 4096;
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
-    private readonly Channel<Entry> queue;
+    private readonly Queue<Entry> queue = new();
+    private readonly SemaphoreSlim wake = new(0);
+    // Guards the queue; closing takes it too, so nothing is queued after the writer was told to stop.
+    private readonly Lock gate = new();
+    private readonly int capacity;
     private readonly Task writer;
     private readonly long maxBytes;
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
@@ -29,6 +35,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     private int dropLogged;
     private int dropped;
     private int disposed;
+    // Records waiting, against the capacity; the writer is woken once for any number of them.
+    private int queued;
+    private bool woken;
 
     public JsonLinesAnalyticsSink(string path, long maxBytes = DefaultMaxBytes, int capacity = DefaultCapacity)
     {
@@ -36,11 +45,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         RotatedPath = RotatedPathOf(FilePath);
         this.maxBytes = Math.Max(1024, maxBytes);
         json = new Utf8JsonWriter(buffer);
-        queue = Channel.CreateBounded<Entry>(new BoundedChannelOptions(Math.Max(1, capacity))
-        {
-            FullMode = BoundedChannelFullMode.Wait,
-            SingleReader = true,
-        });
+        this.capacity = Math.Max(1, capacity);
         writer = Task.Run(RunAsync);
     }
 
@@ -59,24 +64,55 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public void Write(AnalyticsRecord record)
     {
-        if (Volatile.Read(ref disposed) != 0 || !queue.Writer.TryWrite(new Entry(record, null)))
+        lock (gate)
         {
-            Interlocked.Increment(ref dropped);
-            if (Interlocked.Exchange(ref dropLogged, 1) == 0)
-                Log.Warning($"Analytics could not keep up; reports are dropped ({FilePath})");
+            if (disposed == 0 && queued < capacity)
+            {
+                queued++;
+                Enqueue(new Entry(record, null));
+                return;
+            }
+        }
+        Interlocked.Increment(ref dropped);
+        if (Interlocked.Exchange(ref dropLogged, 1) == 0)
+            Log.Warning($"Analytics could not keep up; reports are dropped ({FilePath})");
+    }
+
+    // Under the gate.
+    private void Enqueue(Entry entry)
+    {
+        queue.Enqueue(entry);
+        if (!woken)
+        {
+            woken = true;
+            wake.Release();
+        }
+    }
+
+    private bool TryTake(out Entry entry)
+    {
+        lock (gate)
+        {
+            if (!queue.TryDequeue(out entry)) return false;
+            if (entry.Record != null) queued--;
+            return true;
         }
     }
 
     public bool Flush(TimeSpan timeout)
     {
-        if (Volatile.Read(ref disposed) != 0) return writer.IsCompleted;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (gate)
+        {
+            if (disposed != 0) return writer.IsCompleted;
+            // The mark goes in even when the queue is full: it answers once every record before it is on disk.
+            Enqueue(new Entry(null, done));
+        }
         try
         {
-            var queued = queue.Writer.WriteAsync(new Entry(null, done)).AsTask();
-            return Task.WhenAll(queued, done.Task).Wait(timeout);
+            return done.Task.Wait(timeout);
         }
-        catch (Exception e) when (e is AggregateException or ChannelClosedException or InvalidOperationException)
+        catch (AggregateException)
         {
             return false;
         }
@@ -84,8 +120,14 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
-        queue.Writer.TryComplete();
+        lock (gate)
+        {
+            if (disposed != 0) return;
+            disposed = 1;
+            // The writer sees the close once it is awake, and writes out what is queued before it stops.
+            woken = true;
+            wake.Release();
+        }
         try
         {
             if (!writer.Wait(DisposeWait)) Log.Warning("Analytics did not finish writing in time; the last reports may be lost");
@@ -95,12 +137,18 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     private async Task RunAsync()
     {
-        var reader = queue.Reader;
         try
         {
-            while (await reader.WaitToReadAsync().ConfigureAwait(false))
+            bool closed;
+            do
             {
-                while (reader.TryRead(out var entry))
+                await wake.WaitAsync().ConfigureAwait(false);
+                lock (gate)
+                {
+                    closed = disposed != 0;
+                    woken = false;
+                }
+                while (TryTake(out var entry))
                 {
                     if (entry.Record != null) Append(entry.Record);
                     else
@@ -111,6 +159,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 }
                 FlushFile();
             }
+            while (!closed);
         }
         catch (Exception e)
         {

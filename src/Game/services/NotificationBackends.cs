@@ -21,7 +21,7 @@ public static class NotificationBackends
         string? address = options.Settings.TryGetValue(BusSetting, out var bus) && bus.Length > 0
             ? bus
             // Headless runs are tools and tests: they never reach into the player's desktop unasked.
-            : options.Headless ? null : DesktopBus.SessionAddress;
+            : options.Headless ? null : SessionBusAddress.Find();
         if (address == null) return;
         NotificationManager.Service = new DesktopNotificationService(address, dataFolder, ProgramCommand(), ReminderDelivery.ShippedIcons());
     }

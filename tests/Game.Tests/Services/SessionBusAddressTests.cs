@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+
+namespace Quarzel.Game.Tests.Services;
+
+public class SessionBusAddressTests
+{
+    [Theory]
+    [InlineData("unix:path=/run/user/1000/bus", null, "unix:path=/run/user/1000/bus")]
+    // The variable wins over whatever the display says, even a display that is not there.
+    [InlineData("unix:path=/tmp/b", ":4242", "unix:path=/tmp/b")]
+    [InlineData(null, null, null)]
+    [InlineData("", "", null)]
+    // No such display: no bus, and no exception.
+    [InlineData(null, ":4242", null)]
+    [InlineData("", "not a display name", null)]
+    public void TheVariableThenTheDisplayNameTheBus(string? variable, string? display, string? expected)
+    {
+        Assert.Equal(expected, SessionBusAddress.Find(variable, display));
+    }
+
+    [Fact]
+    public void TheMachineIdIsThirtyTwoLowerCaseHexDigits()
+    {
+        string id = SessionBusAddress.MachineId();
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        if (File.Exists("/var/lib/dbus/machine-id"))
+            Assert.Equal(File.ReadAllText("/var/lib/dbus/machine-id").Trim().ToLowerInvariant(), id);
+    }
+
+    [Fact]
+    public void ThisLoginAnswersAsTheDBusLibraryDoes()
+    {
+        Assert.Equal(Tmds.DBus.Protocol.DBusAddress.Session, SessionBusAddress.Find());
+    }
+
+    // What dbus-launch does for a display: own a selection named after the user and the
+    // machine, and keep the address in a property of the owning window.
+    [DisplayFact]
+    public void ABusPublishedOnTheDisplayIsFound()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        Assert.Null(SessionBusAddress.Find(null, display));
+
+        IntPtr x = X.XOpenDisplay(display);
+        Assert.NotEqual(IntPtr.Zero, x);
+        try
+        {
+            string machine = File.Exists("/var/lib/dbus/machine-id") ? File.ReadAllText("/var/lib/dbus/machine-id").Trim() : new string('0', 32);
+            IntPtr selection = X.XInternAtom(x, $"_DBUS_SESSION_BUS_SELECTION_{Environment.UserName}_{machine}", false);
+            IntPtr property = X.XInternAtom(x, "_DBUS_SESSION_BUS_ADDRESS", false);
+            IntPtr window = X.XCreateSimpleWindow(x, X.XDefaultRootWindow(x), 0, 0, 1, 1, 0, 0, 0);
+            const string address = "unix:path=/tmp/published-bus,guid=0123456789abcdef0123456789abcdef";
+            byte[] bytes = System.Text.Encoding.ASCII.GetBytes(address + "\0");
+            X.XChangeProperty(x, window, property, (IntPtr)31, 8, 0, bytes, bytes.Length - 1);
+            X.XSetSelectionOwner(x, selection, window, IntPtr.Zero);
+            X.XSync(x, false);
+
+            Assert.Equal(address, SessionBusAddress.Find(null, display));
+            Assert.Equal("unix:path=/tmp/b", SessionBusAddress.Find("unix:path=/tmp/b", display));
+
+            X.XDestroyWindow(x, window);
+            X.XSync(x, false);
+            Assert.Null(SessionBusAddress.Find(null, display));
+        }
+        finally
+        {
+            X.XCloseDisplay(x);
+        }
+    }
+
+    private static class X
+    {
+        private const string Lib = "libX11.so.6";
+        [DllImport(Lib)] public static extern IntPtr XOpenDisplay(string name);
+        [DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
+        [DllImport(Lib)] public static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+        [DllImport(Lib)] public static extern IntPtr XDefaultRootWindow(IntPtr display);
+        [DllImport(Lib)] public static extern IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+        [DllImport(Lib)] public static extern int XDestroyWindow(IntPtr display, IntPtr window);
+        [DllImport(Lib)] public static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data, int elements);
+        [DllImport(Lib)] public static extern int XSetSelectionOwner(IntPtr display, IntPtr selection, IntPtr owner, IntPtr time);
+        [DllImport(Lib)] public static extern int XSync(IntPtr display, bool discard);
+    }
+}
+
+/// <summary>A test that needs an X display (run under xvfb-run); skipped without one.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no X display (run under xvfb-run)";
+    }
+}
