@@ -60,6 +60,8 @@ internal static class WindowHost
         bool Switch(string name, bool fallback) => settings.TryGetValue(name, out var v) ? v != "0" : fallback;
         // glyphs.coverage=0 uploads the glyph atlases in raylib's two-byte layout.
         windowOptions.CoverageGlyphTextures = Switch("glyphs.coverage", windowOptions.CoverageGlyphTextures);
+        // glyphs.one-go=0 leaves the glyph atlases' upload to raylib, level by level.
+        windowOptions.GlyphLevelsInOneGo = Switch("glyphs.one-go", windowOptions.GlyphLevelsInOneGo);
         // frame-cache=0 draws every command every frame; frame-check=PATH saves the last frame
         // drawn that way beside the screenshot, to hold the kept frame against.
         windowOptions.FrameCache = Switch("frame-cache", windowOptions.FrameCache);
@@ -68,6 +70,9 @@ internal static class WindowHost
         windowOptions.TrustWindow = Switch("frame-keep-window", windowOptions.TrustWindow);
         // frame-wipe-window=1 wipes the back buffer after each swap, as some drivers leave it.
         windowOptions.WipeAfterSwap = Switch("frame-wipe-window", windowOptions.WipeAfterSwap);
+        // frame-under-margin=N: how far the picture under a menu's moving parts reaches past them.
+        if (settings.TryGetValue("frame-under-margin", out var margin) && int.TryParse(margin, out int px) && px >= 0)
+            windowOptions.UnderMargin = px;
         // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
         windowOptions.DiscShapes = Switch("shapes.disc", windowOptions.DiscShapes);
         // shapes.cover=0 draws every layer of a stacked shape whole, covered parts included.

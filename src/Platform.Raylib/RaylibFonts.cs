@@ -32,6 +32,15 @@ public sealed unsafe class RaylibFonts : IDisposable
     private Image latinAtlas;
     private Image cjkAtlas;
     private bool uploaded;
+    // The CJK face's texture waits for the first CJK glyph drawn (or measured) on the GL thread:
+    // many sessions never show one (the English captions, the lobby), and rasterising the face
+    // again then takes a few milliseconds. Its metrics are here from the start, for measuring.
+    private string? cjkPath;
+    private int[] cjkCodepoints = [];
+    private bool cjkTexturePending;
+    private int glThread;
+    private bool coverageTextures = true;
+    private bool levelsInOneGo = true;
     // Outline fields: built on another thread from the atlases once those are uploaded, handed
     // to the GPU by the first outlined caption after they are done. Until then captions stamp
     // their outlines, which looks the same, so nothing pops.
@@ -90,6 +99,11 @@ public sealed unsafe class RaylibFonts : IDisposable
             var cps = new List<int>(cjkSet.Count + 1) { '?' };
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
+            if (HasCjk)
+            {
+                this.cjkPath = cjkPath;
+                cjkCodepoints = cps.ToArray();
+            }
         }
         var cjkSource = HasCjk ? OutlineField.Source.Capture(cjk, cjkAtlas) : null;
         if (latinSource != null) outlineSources = (latinSource, cjkSource);
@@ -100,19 +114,30 @@ public sealed unsafe class RaylibFonts : IDisposable
 
     /// <summary>Turns the prepared atlases into textures (on the thread that owns the GL
     /// context, after the window opened). Safe to call twice. Without <paramref name="coverageTextures"/>
-    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory).</summary>
-    public void Upload(bool coverageTextures = true)
+    /// the textures go up in raylib's two-byte layout (the same picture for twice the memory);
+    /// without <paramref name="levelsInOneGo"/> raylib uploads them (see <see cref="MipChainTexture"/>).</summary>
+    public void Upload(bool coverageTextures = true, bool levelsInOneGo = true)
     {
         if (uploaded) return;
         uploaded = true;
+        glThread = Environment.CurrentManagedThreadId;
+        this.coverageTextures = coverageTextures;
+        this.levelsInOneGo = levelsInOneGo;
         var sources = outlineSources;
-        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, sources?.Latin);
+        if (HasLatin) UploadAtlas(ref latin, ref latinAtlas, coverageTextures, levelsInOneGo, sources?.Latin);
         else
         {
             latin = GetFontDefault();
             Index(latin, latinIndex);
         }
-        if (HasCjk) UploadAtlas(ref cjk, ref cjkAtlas, coverageTextures, sources?.Cjk);
+        if (HasCjk)
+        {
+            // The outline work still reads this atlas; the texture is made from a fresh one when needed.
+            cjkTexturePending = true;
+            if (sources?.Cjk is { } cjkSource) cjkSource.TakeOwnership(cjkAtlas);
+            else UnloadImage(cjkAtlas);
+            cjkAtlas = default;
+        }
         else cjk = latin;
         // Started only now that the window is open: the work keeps out of the way of the
         // window opening, and the atlases it reads are no longer needed for anything else.
@@ -142,6 +167,38 @@ public sealed unsafe class RaylibFonts : IDisposable
             cjk?.Dispose();
             return (null, null);
         }
+    }
+
+    /// <summary>Makes the CJK face's texture from a fresh atlas. Should the face no longer load,
+    /// its characters fall to the Latin face's '?', logged, rather than drawing from no texture.</summary>
+    private void UploadCjkTexture()
+    {
+        cjkTexturePending = false;
+        if (RasteriseCjkAgain() is { } atlas)
+        {
+            UploadAtlas(ref cjk, ref atlas, coverageTextures, levelsInOneGo, null);
+            return;
+        }
+        UnloadFontData(cjk.Glyphs, cjk.GlyphCount);
+        HasCjk = false;
+        cjkIndex.Clear();
+        cjk = latin;
+    }
+
+    /// <summary>The CJK face's atlas rasterised again as at start, the same glyphs in the same
+    /// places (the caller frees it); null, logged, when the face no longer gives that.</summary>
+    internal Image? RasteriseCjkAgain()
+    {
+        if (cjkPath == null || !TryRasterise(cjkPath, new List<int>(cjkCodepoints), out var again, out var atlas)) return null;
+        bool same = again.GlyphCount == cjk.GlyphCount;
+        for (int i = 0; same && i < again.GlyphCount; i++)
+            same = again.Recs[i].Equals(cjk.Recs[i]) && again.Glyphs[i].Value == cjk.Glyphs[i].Value;
+        UnloadFontData(again.Glyphs, again.GlyphCount);
+        MemFree(again.Recs);
+        if (same) return atlas;
+        UnloadImage(atlas);
+        Log.Warning($"Font {cjkPath} changed while the game ran; Chinese captions show as '?'");
+        return null;
     }
 
     /// <summary>Builds a face's field; its atlas goes at once unless the field lives in it.</summary>
@@ -195,20 +252,21 @@ public sealed unsafe class RaylibFonts : IDisposable
     public void WaitForOutlines() => outlineJob?.Wait();
 
     /// <summary>The outline field of a face <see cref="TryGlyph"/> answered with.</summary>
-    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Texture.Id == cjk.Texture.Id ? cjkField : latinField;
+    internal OutlineField? FieldOf(in Font font) => HasCjk && font.Glyphs == cjk.Glyphs ? cjkField : latinField;
 
-    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, OutlineField.Source? outlines)
+    private static void UploadAtlas(ref Font font, ref Image atlas, bool coverageTexture, bool levelsInOneGo, OutlineField.Source? outlines)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = LoadTextureFromImage(atlas);
+        Texture2D Load(Image image) => levelsInOneGo ? MipChainTexture.Load(image) : LoadTextureFromImage(image);
+        if (atlas.Format != PixelFormat.UncompressedGrayscale) font.Texture = Load(atlas);
         else
         {
-            font.Texture = coverageTexture ? LoadTextureFromImage(atlas) : default;
+            font.Texture = coverageTexture ? Load(atlas) : default;
             if (!coverageTexture || !CoverageSwizzle.Apply(font.Texture.Id))
             {
                 // Without the swizzle the texture goes up as white with the coverage as alpha.
                 if (font.Texture.Id != 0) UnloadTexture(font.Texture);
                 atlas = WhiteWithCoverage(atlas);
-                font.Texture = LoadTextureFromImage(atlas);
+                font.Texture = Load(atlas);
             }
         }
         // The outline work reads the atlas where it is (whichever layout it ended in) and frees it when done.
@@ -237,6 +295,11 @@ public sealed unsafe class RaylibFonts : IDisposable
     public bool TryGlyph(int codepoint, out Font font, out int index)
     {
         bool useCjk = HasCjk && IsCjk(codepoint);
+        if (useCjk && cjkTexturePending && Environment.CurrentManagedThreadId == glThread)
+        {
+            UploadCjkTexture();
+            useCjk = HasCjk;
+        }
         font = useCjk ? cjk : latin;
         var map = useCjk ? cjkIndex : latinIndex;
         if (map.TryGetValue(codepoint, out index)) return true;
@@ -264,7 +327,10 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"No glyph for U+{codepoint:X4}; add it to assets/fonts/{CjkCharsFile} if the game shows it");
     }
 
-    /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it).</summary>
+    /// <summary>Where the solid white patch sits in the Latin atlas (shapes draw from it). Shapes
+    /// and text then draw from one texture, so raylib need not break its batch between a box and
+    /// its label. (Under llvmpipe the breaks measured as nearly free at 1,000 commands; GPU
+    /// drivers pay more per draw call.)</summary>
     public Rectangle? ShapesTexel { get; private set; }
 
     private bool TryRasterise(string path, List<int> codepoints, out Font font, out Image atlas, bool paintShapesTexel = false)
@@ -323,8 +389,10 @@ public sealed unsafe class RaylibFonts : IDisposable
             Log.Warning($"Font {path} could not be laid out");
             return false;
         }
-        atlas = CoverageOnly(atlas, RowsInUse(font, atlas.Height));
-        if (paintShapesTexel) ShapesTexel = PaintWhitePatch(font, atlas);
+        atlas = GlyphShelves.Repack(font, atlas, paintShapesTexel, out var patch);
+        if (paintShapesTexel) ShapesTexel = patch;
+        // Should the new layout not be had, raylib's stays, in one byte a texel all the same.
+        atlas = CoverageOnly(atlas);
         atlas = AtlasMipmaps.WithMipLevels(atlas);
         return true;
     }
@@ -335,39 +403,18 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// texture reads it back as (1, 1, 1, coverage). Half the memory for the atlas, its mip
     /// levels and the texture the GL driver keeps (under software GL that is process memory).
     /// </summary>
-    internal static Image CoverageOnly(Image atlas) => CoverageOnly(atlas, atlas.Height);
-
-    /// <summary>The coverage of the atlas's first <paramref name="rows"/> rows (see <see cref="RowsInUse"/>).</summary>
-    internal static Image CoverageOnly(Image atlas, int rows)
+    internal static Image CoverageOnly(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return atlas;
-        rows = Math.Clamp(rows, 1, atlas.Height);
-        long texels = (long)atlas.Width * rows;
+        long texels = (long)atlas.Width * atlas.Height;
         var coverage = (byte*)MemAlloc((uint)texels);
         if (coverage == null) return atlas;
         var src = (byte*)atlas.Data;
         for (long i = 0; i < texels; i++) coverage[i] = src[2 * i + 1];
-        var result = new Image { Data = coverage, Width = atlas.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var result = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         UnloadImage(atlas);
         return result;
     }
-
-    /// <summary>Rows to keep of an atlas: raylib sizes it by a guess at the glyphs' area and
-    /// rounds up to a power of two, which left the Latin face's bottom half empty. What stays is
-    /// the rows down to the last glyph and a band of empty ones, whole blocks of
-    /// <see cref="TrimBlock"/> rows: the mip levels a caption is drawn from halve exactly as
-    /// before, the texture's wrap-round reaches the same empty rows and the shapes patch keeps
-    /// clear of the glyphs.</summary>
-    internal static int RowsInUse(Font font, int height)
-    {
-        float bottom = 0;
-        for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        int rows = ((int)MathF.Ceiling(bottom) + font.GlyphPadding + 2 * TrimBlock - 1) / TrimBlock * TrimBlock;
-        return Math.Min(height, rows);
-    }
-
-    /// <summary>2^6 rows: levels down to a 64th of the face's size divide evenly.</summary>
-    private const int TrimBlock = 64;
 
     /// <summary>The two-byte layout back from a coverage atlas, every mip level included.</summary>
     internal static Image WhiteWithCoverage(Image atlas)
@@ -388,50 +435,7 @@ public sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>raylib's padding around each glyph in its atlases.</summary>
-    private const int GlyphPaddingPixels = 4;
-
-    /// <summary>
-    /// Shapes and text draw from one texture when shapes sample a white patch of the font atlas,
-    /// so raylib need not break its batch between a box and its label. (Under llvmpipe the
-    /// breaks measured as nearly free at 1,000 commands; GPU drivers pay more per draw call.)
-    /// The patch goes where no glyph, nor its filtering margin, lies.
-    /// </summary>
-    private static Rectangle? PaintWhitePatch(Font font, Image atlas)
-    {
-        const int patch = 8, margin = 4, cell = patch + 2 * margin;
-        int bpp = atlas.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (bpp == 0) return null;
-        int w = atlas.Width, h = atlas.Height;
-        for (int y = h - cell; y >= 0; y -= patch)
-        {
-            for (int x = w - cell; x >= 0; x -= patch)
-            {
-                if (Overlaps(font, x, y, cell)) continue;
-                var pixels = (byte*)atlas.Data;
-                for (int py = y + margin; py < y + margin + patch; py++)
-                    new Span<byte>(pixels + ((long)py * w + x + margin) * bpp, patch * bpp).Fill(255);
-                return new Rectangle(x + margin + patch / 2 - 1, y + margin + patch / 2 - 1, 2, 2);
-            }
-        }
-        return null;
-    }
-
-    private static bool Overlaps(Font font, int x, int y, int size)
-    {
-        int pad = font.GlyphPadding + 1;
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var r = font.Recs[i];
-            if (x < r.X + r.Width + pad && x + size > r.X - pad && y < r.Y + r.Height + pad && y + size > r.Y - pad) return true;
-        }
-        return false;
-    }
+    private const int GlyphPaddingPixels = GlyphShelves.Padding;
 
     private static void ReadCjkCharacters(string file, SortedSet<int> set)
     {
@@ -513,7 +517,7 @@ public sealed unsafe class RaylibFonts : IDisposable
         latinAtlas = cjkAtlas = default;
         // A font never uploaded has no texture; UnloadFont would hand GL a texture id of 0.
         if (HasLatin) { if (uploaded) UnloadFont(latin); else UnloadFontData(latin.Glyphs, latin.GlyphCount); }
-        if (HasCjk) { if (uploaded) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
+        if (HasCjk) { if (uploaded && cjk.Texture.Id != 0) UnloadFont(cjk); else UnloadFontData(cjk.Glyphs, cjk.GlyphCount); }
         HasLatin = HasCjk = false;
         latinField?.Unload();
         cjkField?.Unload();

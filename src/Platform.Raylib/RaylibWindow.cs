@@ -25,6 +25,10 @@ public sealed class WindowOptions
     /// <summary>Glyph atlases as one byte of coverage a texel, read back as white with alpha by a GL
     /// swizzle. Off, they go up in raylib's two-byte layout: the same picture for twice the memory.</summary>
     public bool CoverageGlyphTextures { get; set; } = true;
+    /// <summary>Glyph atlases go up with GL told of their mip levels first, so the driver makes
+    /// their storage once. Off, raylib uploads them level by level: the same texture, and under
+    /// software GL a face not yet drawn holds its level 0 twice.</summary>
+    public bool GlyphLevelsInOneGo { get; set; } = true;
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; set; }
     /// <summary>Save the last frame here before stopping (a scripted run's picture).</summary>
@@ -45,6 +49,9 @@ public sealed class WindowOptions
     /// <summary>The back buffer is wiped after every swap, as a driver that swaps between buffers
     /// leaves it (for tests: the kept frame must then be copied in).</summary>
     public bool WipeAfterSwap { get; set; }
+    /// <summary>How far the picture under a menu's changing parts reaches past where they changed
+    /// (see DrawListExecutor.UnderMargin).</summary>
+    public int UnderMargin { get; set; } = 24;
     /// <summary>Circles and rounded corners drawn as quads over one disc (off, and with
     /// multisampling, which smooths only the edges of real triangles: raylib's fans).</summary>
     public bool DiscShapes { get; set; } = true;
@@ -100,8 +107,8 @@ public sealed class RaylibWindow : IDisposable
         // rectangles does not go through raylib's end of frame, where it would wait.
         SetTargetFPS(0);
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
-        Fonts.Upload(options.CoverageGlyphTextures);
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, LeaveOutCovered = options.LeaveOutCovered };
+        Fonts.Upload(options.CoverageGlyphTextures, options.GlyphLevelsInOneGo);
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, UnderMargin = options.UnderMargin, LeaveOutCovered = options.LeaveOutCovered };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();

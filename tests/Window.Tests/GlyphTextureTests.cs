@@ -20,4 +20,19 @@ public sealed class GlyphTextureTests(ITestOutputHelper output)
         Assert.True(swizzled.Count(60, 715, 480, 765, "#3B2F52", 12) > 300, "the wrapped caption is missing");
         Assert.True(swizzled.Count(60, 715, 480, 765, "#FFF6E6", 20) > 2000, "the caption's panel is covered");
     }
+
+    [WindowTheory]
+    // The text scene draws both faces from the title's size down to small print, so every level
+    // a caption reads must have gone up in its place; the widget kit adds wrapped and boxed labels.
+    [InlineData("text")]
+    [InlineData("ui-kit")]
+    public void Atlases_uploaded_with_their_levels_in_one_go_draw_as_raylibs_own_upload(string scene)
+    {
+        var shots = DesktopRun.ShootEachWay(scene, "glyphs.one-go", output, "1", "0");
+        using var oneGo = new Picture(shots["1"]);
+        using var raylibs = new Picture(shots["0"]);
+        Assert.True(raylibs.DistinctColours() > 100, $"the {scene} scene looks blank");
+        int differing = oneGo.Differing(raylibs, out var first);
+        Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}");
+    }
 }
