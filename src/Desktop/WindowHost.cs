@@ -70,6 +70,9 @@ internal static class WindowHost
         windowOptions.TrustWindow = Switch("frame-keep-window", windowOptions.TrustWindow);
         // frame-wipe-window=1 wipes the back buffer after each swap, as some drivers leave it.
         windowOptions.WipeAfterSwap = Switch("frame-wipe-window", windowOptions.WipeAfterSwap);
+        // frame-under-margin=N: how far the picture under a menu's moving parts reaches past them.
+        if (settings.TryGetValue("frame-under-margin", out var margin) && int.TryParse(margin, out int px) && px >= 0)
+            windowOptions.UnderMargin = px;
         // shapes.disc=0 draws circles and rounded corners as raylib's triangle fans.
         windowOptions.DiscShapes = Switch("shapes.disc", windowOptions.DiscShapes);
         // shapes.cover=0 draws every layer of a stacked shape whole, covered parts included.

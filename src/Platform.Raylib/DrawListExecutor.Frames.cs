@@ -24,10 +24,16 @@ public sealed unsafe partial class DrawListExecutor
     // The first frame counts as following a full one: it is not copied, which keeps the
     // launch quick, and the first frame that changes little is drawn whole and kept.
     private bool hasKept, keptValid, lastDiffFull = true;
-    // The picture of the commands under the first one that changes, while that stands still.
+    // The picture of the commands under the first one that changes, while that stands still,
+    // over the part of the window where frames changed while it was waited for (underArea):
+    // a menu changes where its hero and buttons move, a fraction of the window.
     private Texture2D under;
+    private PixelRect underArea, underSpan;
     private bool underValid;
     private int underCount, underCandidate = int.MaxValue, underStable;
+
+    // The window size the kept frame's state belongs to.
+    private int frameWidth, frameHeight;
     // How many frames the commands at the bottom must stand still before they are kept, and
     // how many there must be to be worth it.
     private const int UnderAfterFrames = 30, MinUnder = 8;
@@ -65,6 +71,11 @@ public sealed unsafe partial class DrawListExecutor
     /// <summary>Keep the composed frame and repaint only what changed (see <see cref="DrawFrame"/>);
     /// off, every command is drawn every frame straight into the window.</summary>
     public bool CacheFrames { get; set; } = true;
+
+    /// <summary>Pixels the picture under a menu's changing parts reaches beyond where frames
+    /// changed while it was waited for, for what moves a little further (a pulse, a bob); a change
+    /// outside it is drawn from the background up, and the picture is taken again.</summary>
+    public int UnderMargin { get; set; } = 24;
 
     /// <summary>Let the window's own back buffer stand for the kept frame once it is seen to keep
     /// what was drawn (see <see cref="CheckBackBuffer"/>); off, the kept frame is always copied in.</summary>
@@ -149,12 +160,14 @@ public sealed unsafe partial class DrawListExecutor
             // The same commands at the bottom have stood for a while under the changing ones:
             // this frame is drawn whole, and the picture of those alone is kept on the way.
             int split = frameDiff.UnclippedAtOrBefore(underCandidate);
+            var area = new PixelRect(underSpan.X0 - UnderMargin, underSpan.Y0 - UnderMargin, underSpan.X1 + UnderMargin, underSpan.Y1 + UnderMargin).Intersect(window);
             underStable = 0;
-            if (split >= MinUnder)
+            underSpan = default;
+            if (split >= MinUnder && MakeUnder(area))
             {
                 Background(box, bar, clear);
                 RunWithin(drawn, bounds, box, window, 0, split);
-                CopyWindowInto(under, window, height);
+                CopyWindowInto(under, underArea, area, height);
                 RunWithin(drawn, bounds, box, window, split, drawn.Length);
                 KeepFrame(window, width, height);
                 keptValid = true;
@@ -177,7 +190,7 @@ public sealed unsafe partial class DrawListExecutor
         else
         {
             // A window that still shows the last frame needs only its dirty rectangles painted.
-            if (!windowHolds) Restore(kept, new ReadOnlySpan<PixelRect>(in window), height);
+            if (!windowHolds) Restore(kept, window, new ReadOnlySpan<PixelRect>(in window), height);
             if (change == FrameChange.None)
             {
                 // Pictures on show stay loaded though nothing drew them this frame.
@@ -188,7 +201,8 @@ public sealed unsafe partial class DrawListExecutor
             {
                 // What lies under the first changed command is as it was: copied, not redrawn, all
                 // rectangles in one go (they never overlap).
-                if (underValid) Restore(under, frameDiff.Dirty, height);
+                if (underValid) Restore(under, underArea, frameDiff.Dirty, height);
+                bool missed = false;
                 try
                 {
                     foreach (var dirty in frameDiff.Dirty)
@@ -197,9 +211,10 @@ public sealed unsafe partial class DrawListExecutor
                         // painted from the background up exactly as the whole frame would be.
                         PaintOnly(dirty);
                         ApplyClip();
-                        if (underValid) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
+                        if (underValid && underArea.Contains(dirty)) RunWithin(drawn, bounds, box, dirty, underCount, drawn.Length);
                         else
                         {
+                            missed |= underValid;
                             Background(box, bar, clear);
                             RunWithin(drawn, bounds, box, dirty, 0, drawn.Length);
                         }
@@ -212,8 +227,11 @@ public sealed unsafe partial class DrawListExecutor
                 }
                 EndScissorMode();
                 if (backBuffer == BackBuffer.Lost)
-                    foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, dirty, height);
+                    foreach (var dirty in frameDiff.Dirty) CopyWindowInto(kept, window, dirty, height);
                 else KeepFrame(window, width, height);
+                // Something now changes outside the picture: it is taken again, over more, once
+                // the changes settle.
+                if (missed) DropUnder();
             }
         }
         pictures.EndFrame();
@@ -255,36 +273,53 @@ public sealed unsafe partial class DrawListExecutor
     /// </summary>
     private void TrackUnder(FrameChange change)
     {
-        if (change == FrameChange.Full)
-        {
-            underValid = false;
-            underCandidate = int.MaxValue;
-            underStable = 0;
-        }
+        if (change == FrameChange.Full) DropUnder();
         else if (change == FrameChange.Partial)
         {
             int first = frameDiff.FirstChanged;
             if (underValid && first >= underCount) return;
-            if (underValid)
-            {
-                underValid = false;
-                underCandidate = int.MaxValue;
-                underStable = 0;
-            }
+            if (underValid) DropUnder();
             underCandidate = Math.Min(underCandidate, first);
             underStable++;
+            foreach (var dirty in frameDiff.Dirty) underSpan = underSpan.Union(dirty);
         }
     }
 
-    /// <summary>Copies rectangles of a kept picture into the window as they are, alpha and all.</summary>
-    private static void Restore(Texture2D texture, ReadOnlySpan<PixelRect> rects, int height)
+    /// <summary>The picture under the changing commands is no longer what lies there.</summary>
+    private void DropUnder()
+    {
+        underValid = false;
+        underCandidate = int.MaxValue;
+        underStable = 0;
+        underSpan = default;
+    }
+
+    /// <summary>A texture for the picture under the changing commands, over this part of the
+    /// window (the one it has, if that is the size).</summary>
+    private bool MakeUnder(PixelRect area)
+    {
+        if (area.IsEmpty) return false;
+        if (under.Id != 0 && (under.Width != area.Width || under.Height != area.Height))
+        {
+            Rlgl.UnloadTexture(under.Id);
+            under = default;
+        }
+        if (under.Id == 0 && !MakeTexture(area.Width, area.Height, out under)) return false;
+        underArea = area;
+        return true;
+    }
+
+    /// <summary>Copies rectangles of a kept picture, which holds the window's <paramref name="area"/>,
+    /// into the window as they are, alpha and all; rectangles the picture does not hold are left.</summary>
+    private static void Restore(Texture2D texture, PixelRect area, ReadOnlySpan<PixelRect> rects, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Only the rectangles' own texels: a window-sized quad under a scissor still costs the
         // software rasteriser most of a whole copy. The texture's rows run bottom up.
         foreach (var r in rects)
-            DrawTextureRec(texture, new Rectangle(r.X0, height - r.Y1, r.Width, -r.Height), new Vector2(r.X0, r.Y0), RColor.White);
+            if (area.Contains(r))
+                DrawTextureRec(texture, new Rectangle(r.X0 - area.X0, area.Y1 - r.Y1, r.Width, -r.Height), new Vector2(r.X0, r.Y0), RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -351,14 +386,15 @@ public sealed unsafe partial class DrawListExecutor
         heldCount = 0;
     }
 
-    /// <summary>Copies a rectangle of what the window now shows into a kept picture.</summary>
-    private void CopyWindowInto(Texture2D texture, PixelRect r, int height)
+    /// <summary>Copies a rectangle of what the window now shows into a kept picture, which holds
+    /// the window's <paramref name="area"/>.</summary>
+    private void CopyWindowInto(Texture2D texture, PixelRect area, PixelRect r, int height)
     {
-        r = r.Intersect(new PixelRect(0, 0, texture.Width, texture.Height));
+        r = r.Intersect(area).Intersect(new PixelRect(area.X0, area.Y0, area.X0 + texture.Width, area.Y0 + texture.Height));
         if (r.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         // GL counts window rows from the bottom; the texture keeps them that way.
-        int y = height - r.Y1;
+        int y = height - r.Y1, tx = r.X0 - area.X0, ty = area.Y1 - r.Y1;
         if (softwareGl)
         {
             // A software rasteriser reads back once the frame is drawn, and the upload then waits
@@ -370,13 +406,13 @@ public sealed unsafe partial class DrawListExecutor
                 {
                     int n = Math.Min(rows, r.Height - row);
                     readPixels(r.X0, y + row, r.Width, n, GlRgba, GlUnsignedByte, p);
-                    UpdateTextureRec(texture, new Rectangle(r.X0, y + row, r.Width, n), p);
+                    UpdateTextureRec(texture, new Rectangle(tx, ty + row, r.Width, n), p);
                 }
             return;
         }
         // A GPU copies inside its own memory without stalling.
         Rlgl.EnableTexture(texture.Id);
-        copyTexSubImage2D(GlTexture2D, 0, r.X0, y, r.X0, y, r.Width, r.Height);
+        copyTexSubImage2D(GlTexture2D, 0, tx, ty, r.X0, y, r.Width, r.Height);
         Rlgl.DisableTexture();
     }
 
@@ -392,7 +428,7 @@ public sealed unsafe partial class DrawListExecutor
     /// the kept frame for a window that does not keep its own, hashed for one being checked.</summary>
     private void KeepFrame(PixelRect window, int width, int height)
     {
-        if (backBuffer == BackBuffer.Lost) CopyWindowInto(kept, window, height);
+        if (backBuffer == BackBuffer.Lost) CopyWindowInto(kept, window, window, height);
         else if (backBuffer == BackBuffer.Unknown) composedHash = HashWindow(width, height);
     }
 
@@ -449,7 +485,7 @@ public sealed unsafe partial class DrawListExecutor
         backBuffer = BackBuffer.Lost;
         windowHash = null;
         keptValid = false;
-        if (kept.Id == 0 && !MakeTexture(under.Width, under.Height, out kept))
+        if (kept.Id == 0 && !MakeTexture(frameWidth, frameHeight, out kept))
         {
             Log.Warning("No texture for the kept frame; every frame is drawn in full");
             CacheFrames = false;
@@ -506,21 +542,17 @@ public sealed unsafe partial class DrawListExecutor
     private bool EnsureKept(int width, int height)
     {
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
-        if (hasKept && under.Width == width && under.Height == height) return true;
+        if (hasKept && frameWidth == width && frameHeight == height) return true;
         DropKept();
         // A new size can bring new buffers: under software GL they are checked afresh; any other
         // window has the kept frame copied in from the start.
         backBuffer = softwareGl && TrustWindow ? BackBuffer.Unknown : BackBuffer.Lost;
         backBufferPasses = 0;
         shownBeforeValid = false;
-        underCandidate = int.MaxValue;
-        underStable = 0;
-        if (!MakeTexture(width, height, out under)) return false;
-        if (backBuffer == BackBuffer.Lost && !MakeTexture(width, height, out kept))
-        {
-            Rlgl.UnloadTexture(under.Id);
-            return false;
-        }
+        DropUnder();
+        if (backBuffer == BackBuffer.Lost && !MakeTexture(width, height, out kept)) return false;
+        frameWidth = width;
+        frameHeight = height;
         hasKept = true;
         return true;
     }
@@ -545,16 +577,14 @@ public sealed unsafe partial class DrawListExecutor
 
     private void DropKept()
     {
-        if (hasKept)
-        {
-            if (kept.Id != 0) Rlgl.UnloadTexture(kept.Id);
-            Rlgl.UnloadTexture(under.Id);
-        }
+        if (kept.Id != 0) Rlgl.UnloadTexture(kept.Id);
+        if (under.Id != 0) Rlgl.UnloadTexture(under.Id);
         kept = default;
+        under = default;
         windowHash = null;
         hasKept = false;
         keptValid = false;
-        underValid = false;
+        DropUnder();
     }
 
     private static (uint, float, float, float, float) ShapesPatch()

@@ -49,6 +49,9 @@ public sealed class WindowOptions
     /// <summary>The back buffer is wiped after every swap, as a driver that swaps between buffers
     /// leaves it (for tests: the kept frame must then be copied in).</summary>
     public bool WipeAfterSwap { get; set; }
+    /// <summary>How far the picture under a menu's changing parts reaches past where they changed
+    /// (see DrawListExecutor.UnderMargin).</summary>
+    public int UnderMargin { get; set; } = 24;
     /// <summary>Circles and rounded corners drawn as quads over one disc (off, and with
     /// multisampling, which smooths only the edges of real triangles: raylib's fans).</summary>
     public bool DiscShapes { get; set; } = true;
@@ -105,7 +108,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         Fonts = preparedFonts?.Invoke() ?? RaylibFonts.Prepare(options.FontsDirectory, options.CaptionFolders);
         Fonts.Upload(options.CoverageGlyphTextures, options.GlyphLevelsInOneGo);
-        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, LeaveOutCovered = options.LeaveOutCovered };
+        Executor = new DrawListExecutor(Fonts, options.ShapesFromFontAtlas, options.DiscShapes && !options.Msaa) { CacheFrames = options.FrameCache && !options.Msaa, TrustWindow = options.TrustWindow, UnderMargin = options.UnderMargin, LeaveOutCovered = options.LeaveOutCovered };
         if (TextMeasure.Current is not RaylibTextMeasurer measurer || measurer.Fonts != Fonts)
             TextMeasure.Current = new RaylibTextMeasurer(Fonts);
         focused = IsWindowFocused();

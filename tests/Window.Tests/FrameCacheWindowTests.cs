@@ -15,6 +15,9 @@ public sealed partial class FrameCacheWindowTests(ITestOutputHelper output)
     // Caught losing its frame at once, the window must be painted from the kept frame from then
     // on: a short run ends before a whole frame could cover a slip.
     [InlineData("lobby", 60, "--set frame-wipe-window=1")]
+    // The picture under the moving parts held tight to them: parts soon move outside it, and
+    // those rectangles are painted from the background up.
+    [InlineData("lobby", 500, "--set frame-under-margin=0")]
     [InlineData("castle", 500, "--set castle.open=6 --set castle.party=3")]
     [InlineData("ingame", 500, "--set level=3")]
     [InlineData("shop", 500, "--set level=7")]

@@ -9,7 +9,10 @@ namespace Quarzel.Engine;
 /// reaches into: those defining a type, method or field its instructions name, its signature
 /// names or its type is built from. Read without resolving anything, so asking never loads what
 /// it asks about. The answer is a set of the module's assembly references, a bit each by row
-/// (from the 64th on they share the last bit).
+/// (from the 64th on they share the last bit). A type the module names through a framework
+/// assembly that only forwards it (Uri through System.Runtime) reaches the assembly that defines
+/// it too: that one is loaded on first use, and gets a bit of its own after the module's
+/// references (<see cref="References"/>).
 /// </summary>
 internal sealed class CodeReach
 {
@@ -20,12 +23,21 @@ internal sealed class CodeReach
     private readonly MetadataReader metadata;
     // Answers kept by table row, each asked about many times.
     private readonly Dictionary<int, ulong> types = new(), methods = new(), fields = new(), typeSpecs = new(), methodSpecs = new();
+    private readonly List<string> references = new();
+    // Per referenced framework assembly, the types it forwards elsewhere and where to.
+    private readonly Dictionary<string, Dictionary<(string, string), string>> forwards = new(StringComparer.Ordinal);
 
     public CodeReach(PEReader pe)
     {
         this.pe = pe;
         metadata = pe.GetMetadataReader();
+        foreach (var reference in metadata.AssemblyReferences)
+            references.Add(metadata.GetString(metadata.GetAssemblyReference(reference).Name));
     }
+
+    /// <summary>The names the bits stand for: the module's assembly references in the order of its
+    /// table, then the assemblies types were found forwarded to, as they were met.</summary>
+    public IReadOnlyList<string> References => references;
 
     /// <summary>The bit that stands for the assembly reference.</summary>
     public static ulong Bit(AssemblyReferenceHandle handle) => 1UL << Math.Min(63, MetadataTokens.GetRowNumber(handle) - 1);
@@ -111,10 +123,11 @@ internal sealed class CodeReach
         switch (handle.Kind)
         {
             case HandleKind.TypeReference:
-                var scope = metadata.GetTypeReference((TypeReferenceHandle)handle).ResolutionScope;
+                var type = metadata.GetTypeReference((TypeReferenceHandle)handle);
+                var scope = type.ResolutionScope;
                 return scope.Kind switch
                 {
-                    HandleKind.AssemblyReference => Bit((AssemblyReferenceHandle)scope),
+                    HandleKind.AssemblyReference => Bit((AssemblyReferenceHandle)scope) | ForwardedReach((AssemblyReferenceHandle)scope, type),
                     HandleKind.TypeReference => HandleReach((EntityHandle)scope),
                     _ => 0,
                 };
@@ -130,6 +143,48 @@ internal sealed class CodeReach
                 // Defined here (a type or method of this module), a string or a signature.
                 return 0;
         }
+    }
+
+    // The runtime's core library is always loaded: a type forwarded there reaches nothing more.
+    private const string CoreLibrary = "System.Private.CoreLib";
+
+    private ulong ForwardedReach(AssemblyReferenceHandle scope, TypeReference type)
+    {
+        string through = metadata.GetString(metadata.GetAssemblyReference(scope).Name);
+        if (!Forwards(through).TryGetValue((metadata.GetString(type.Namespace), metadata.GetString(type.Name)), out string? target)
+            || target == CoreLibrary) return 0;
+        int index = references.IndexOf(target);
+        if (index < 0)
+        {
+            index = references.Count;
+            references.Add(target);
+        }
+        return 1UL << Math.Min(63, index);
+    }
+
+    // Read from the framework this tool runs on, the one the app is built for.
+    private Dictionary<(string, string), string> Forwards(string assembly)
+    {
+        if (forwards.TryGetValue(assembly, out var found)) return found;
+        found = new();
+        string path = Path.Combine(Path.GetDirectoryName(typeof(object).Assembly.Location)!, assembly + ".dll");
+        if (File.Exists(path))
+        {
+            try
+            {
+                using var framework = new PEReader(File.OpenRead(path));
+                var reader = framework.GetMetadataReader();
+                foreach (var exported in reader.ExportedTypes)
+                {
+                    var type = reader.GetExportedType(exported);
+                    if (type.IsForwarder && type.Implementation.Kind == HandleKind.AssemblyReference)
+                        found[(reader.GetString(type.Namespace), reader.GetString(type.Name))] =
+                            reader.GetString(reader.GetAssemblyReference((AssemblyReferenceHandle)type.Implementation).Name);
+                }
+            }
+            catch (BadImageFormatException) { }
+        }
+        return forwards[assembly] = found;
     }
 
     /// <summary>Loading a type loads what it derives from, what it implements and what its fields

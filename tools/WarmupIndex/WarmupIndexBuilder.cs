@@ -39,12 +39,12 @@ internal static class WarmupIndexBuilder
             var references = metadata.AssemblyReferences.Select(r => metadata.GetString(metadata.GetAssemblyReference(r).Name)).ToArray();
             string name = metadata.GetString(metadata.GetAssemblyDefinition().Name);
             if (name != engine && !references.Contains(engine)) continue;
-            modules.Add(Index(pe, name, references));
+            modules.Add(Index(pe, name));
         }
         return new WarmupIndex(modules);
     }
 
-    private static WarmupIndex.Module Index(PEReader pe, string name, string[] references)
+    private static WarmupIndex.Module Index(PEReader pe, string name)
     {
         var metadata = pe.GetMetadataReader();
         var reach = new CodeReach(pe);
@@ -61,7 +61,9 @@ internal static class WarmupIndexBuilder
             }
         }
         var build = metadata.GetGuid(metadata.GetModuleDefinition().Mvid);
-        return new WarmupIndex.Module(name, build, references, methods.ToArray(), SearchedElements(metadata, reach).ToArray());
+        var elements = SearchedElements(metadata, reach).ToArray();
+        // Last: reading the code may have met assemblies beyond the module's own references.
+        return new WarmupIndex.Module(name, build, reach.References.ToArray(), methods.ToArray(), elements);
     }
 
     private static bool IsGeneric(MetadataReader metadata, TypeDefinition type)

@@ -17,7 +17,8 @@ internal sealed class WarmupIndex
     public readonly record struct Element(int Token, ulong Reach);
 
     /// <summary>One assembly: its name and build (the module's version id), the names of the
-    /// assemblies it references in the order of its reference table, what may be prepared.</summary>
+    /// assemblies it references in the order of its reference table followed by those the
+    /// framework forwards some of its types to, what may be prepared.</summary>
     public sealed record Module(string Name, Guid Build, string[] References, Method[] Methods, Element[] Elements);
 
     public IReadOnlyList<Module> Modules { get; }

@@ -42,7 +42,7 @@ public static class CrossPromotion
         DataFolder = dataFolder;
         if (settings.TryGetValue(HostSetting, out var host) && host.Length > 0)
         {
-            if (Uri.CheckHostName(host) != UriHostNameType.Unknown) Host = host;
+            if (IsHostName(host)) Host = host;
             else Log.Error($"The promotion host \"{host}\" is not a host name; the promotion list is not downloaded");
         }
         if (settings.TryGetValue(PackageSetting, out var package) && package.Length > 0)
@@ -56,6 +56,10 @@ public static class CrossPromotion
             else Log.Error($"The promotion interval \"{interval}\" is not 1 to 3600 seconds; {DefaultInterval} is used");
         }
     }
+
+    // Apart from Configure, so only a run that names a host brings in the address types.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsHostName(string host) => Uri.CheckHostName(host) != UriHostNameType.Unknown;
 
     /// <summary>http://HOST:2688/api/cross_promotion?PackageName=ID&amp;Platform=0, or null without a host.</summary>
     public static string? ListUrl()

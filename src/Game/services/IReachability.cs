@@ -142,7 +142,7 @@ internal static class LinuxInterfaces
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc")]
     private static extern int getifaddrs(out IntPtr head);
 
     [DllImport("libc")]

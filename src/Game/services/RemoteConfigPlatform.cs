@@ -9,6 +9,9 @@ namespace Quarzel;
 /// active values are kept apart: a fetch changes nothing until it is activated, and a failed
 /// fetch leaves the values of the earlier run in force. All disk and network work runs on
 /// background tasks; the main thread only swaps finished dictionaries.
+/// The address and its fetcher live apart, in an object only a run with an address makes: code
+/// that so much as reads an address field, or takes an address, brings in the address types'
+/// library when it first runs, and a run without an address then never loads it.
 /// </summary>
 public sealed class RemoteConfigPlatform : IDisposable
 {
@@ -17,8 +20,7 @@ public sealed class RemoteConfigPlatform : IDisposable
     private static readonly Dictionary<string, string> None = new(StringComparer.Ordinal);
 
     private readonly string? dataFolder;
-    private readonly Uri? url;
-    private readonly RemoteConfigFetcher? fetcher;
+    private readonly Remote? remote;
     private readonly CancellationTokenSource shutdown = new();
     private readonly Task startup;
     private Dictionary<string, string> defaults = None;
@@ -27,22 +29,23 @@ public sealed class RemoteConfigPlatform : IDisposable
     private Dictionary<string, string>? fetched;
     private RemoteConfigCache.Entry? cached;
 
+    /// <summary>Values from the local file only.</summary>
+    public RemoteConfigPlatform(string? dataFolder)
+    {
+        this.dataFolder = dataFolder;
+        startup = Task.Run(LoadKeptValues);
+    }
+
     /// <param name="url">An https address, or null to read the local file.</param>
     public RemoteConfigPlatform(string? dataFolder, Uri? url, RemoteConfigFetcher? fetcher = null)
     {
         this.dataFolder = dataFolder;
-        if (url != null && url.Scheme != Uri.UriSchemeHttps)
-        {
-            Log.Error($"Remote configuration address {url} is not https; it is not used");
-            url = null;
-        }
-        this.url = url;
-        this.fetcher = url != null ? fetcher ?? new RemoteConfigFetcher() : null;
+        if (url != null) remote = Remote.For(url, fetcher);
         startup = Task.Run(LoadKeptValues);
     }
 
     public ConfigInfo Info { get; } = new();
-    public Uri? Url => url;
+    public Uri? Url => remote?.Url;
     public string? CachePath => dataFolder == null ? null : Path.Combine(dataFolder, RemoteConfigCache.FileName);
     public string? LocalFilePath => dataFolder == null ? null : Path.Combine(dataFolder, LocalFileName);
 
@@ -68,7 +71,7 @@ public sealed class RemoteConfigPlatform : IDisposable
             token.ThrowIfCancellationRequested();
             try
             {
-                var values = url != null ? await FetchRemoteAsync(now, cacheExpiration, token).ConfigureAwait(false) : ReadLocalFile(now);
+                var values = remote != null ? await FetchRemoteAsync(remote, now, cacheExpiration, token).ConfigureAwait(false) : ReadLocalFile(now);
                 fetched = values;
                 Info.LastFetchStatus = LastFetchStatus.Success;
             }
@@ -101,7 +104,7 @@ public sealed class RemoteConfigPlatform : IDisposable
     {
         try
         {
-            if (url != null)
+            if (remote != null)
             {
                 if (CachePath is { } cachePath)
                 {
@@ -121,7 +124,7 @@ public sealed class RemoteConfigPlatform : IDisposable
         }
     }
 
-    private async Task<Dictionary<string, string>> FetchRemoteAsync(DateTimeOffset now, TimeSpan cacheExpiration, CancellationToken token)
+    private async Task<Dictionary<string, string>> FetchRemoteAsync(Remote remote, DateTimeOffset now, TimeSpan cacheExpiration, CancellationToken token)
     {
         var kept = cached;
         // A fetch time in the future means the clock was set back: ask the server again.
@@ -132,14 +135,14 @@ public sealed class RemoteConfigPlatform : IDisposable
         }
         if (Info.ThrottledEndTime > now) Fail(FetchFailureReason.Throttled, "still throttled");
 
-        var result = await fetcher!.FetchAsync(url!, token).ConfigureAwait(false);
+        var result = await remote.Fetcher.FetchAsync(remote.Url, token).ConfigureAwait(false);
         if (result.Outcome == RemoteFetchOutcome.Throttled)
         {
             Info.ThrottledEndTime = now + result.RetryAfter;
             Fail(FetchFailureReason.Throttled, result.Error);
         }
         if (result.Outcome != RemoteFetchOutcome.Ok) Fail(FetchFailureReason.Error, result.Error);
-        if (!RemoteConfigDocument.TryParse(result.Body, url!.ToString(), out var values, out string error))
+        if (!RemoteConfigDocument.TryParse(result.Body, remote.Url.ToString(), out var values, out string error))
             Fail(FetchFailureReason.Error, error);
 
         if (CachePath is { } cachePath) RemoteConfigCache.Save(cachePath, values, now);
@@ -193,6 +196,23 @@ public sealed class RemoteConfigPlatform : IDisposable
     {
         // Not disposed: a fetch still running may look at its token once more.
         shutdown.Cancel();
-        fetcher?.Dispose();
+        remote?.Fetcher.Dispose();
+    }
+
+    /// <summary>The https address the values come from, and what fetches them.</summary>
+    private sealed class Remote(Uri url, RemoteConfigFetcher fetcher)
+    {
+        public Uri Url { get; } = url;
+        public RemoteConfigFetcher Fetcher { get; } = fetcher;
+
+        /// <summary>Null, with a log line, for an address that is not https. Never folded into its
+        /// caller, which would then bring in the address types itself.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static Remote? For(Uri url, RemoteConfigFetcher? fetcher)
+        {
+            if (url.Scheme == Uri.UriSchemeHttps) return new Remote(url, fetcher ?? new RemoteConfigFetcher());
+            Log.Error($"Remote configuration address {url} is not https; it is not used");
+            return null;
+        }
     }
 }

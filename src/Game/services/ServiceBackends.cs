@@ -43,18 +43,23 @@ public static class ServiceBackends
         Analytics = new AnalyticsPlatform(analyticsSink);
         Attribution = new AttributionPlatform(attributionSink, AttributionPlatform.LoadOrCreateDeviceId(dataFolder));
 
-        Uri? url = null;
-        if (settings.TryGetValue(RemoteConfigUrlSetting, out var address) && !string.IsNullOrWhiteSpace(address))
-        {
-            if (RemoteConfigFetcher.IsAllowedUrl(address, out var allowed)) url = allowed;
-            else Log.Error($"The remote configuration address \"{address}\" is not an https address; it is not used");
-        }
-        RemoteConfig = new RemoteConfigPlatform(dataFolder, url);
+        RemoteConfig = settings.TryGetValue(RemoteConfigUrlSetting, out var address) && !string.IsNullOrWhiteSpace(address)
+            ? RemoteConfigAt(dataFolder, address)
+            : new RemoteConfigPlatform(dataFolder);
 
         // The ad layer reports through these; each call checks for itself whether analytics is ready.
         AdReporting.LogEventByName = Quarzel.Analytics.LogEventByName;
         AdReporting.LogEventWatchVideo = Quarzel.Analytics.LogEventWatchVideo;
         AdReporting.SendRevenue = AnalyticsRevenueAds.SendEvent;
+    }
+
+    // Apart from Install, so only a run that names an address brings in the address types.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static RemoteConfigPlatform RemoteConfigAt(string? dataFolder, string address)
+    {
+        if (RemoteConfigFetcher.IsAllowedUrl(address, out var allowed)) return new RemoteConfigPlatform(dataFolder, allowed);
+        Log.Error($"The remote configuration address \"{address}\" is not an https address; it is not used");
+        return new RemoteConfigPlatform(dataFolder);
     }
 
     private static IAnalyticsSink? OpenSink(string? dataFolder, string fileName)

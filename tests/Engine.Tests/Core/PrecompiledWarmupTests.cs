@@ -99,6 +99,34 @@ public sealed class PrecompiledWarmupTests
         Assert.Equal(0UL, elements[types.IndexOf(typeof(Transform))].Reach);
     }
 
+    // Name the address type, which the framework keeps in a library of its own and forwards to
+    // from the assembly the code was compiled against; and only types of the core library.
+    private static string NamesAnAddress(string text) => new Uri(text).Host;
+    private static string NamesOnlyTheCore(string text) => text.Trim();
+
+    [Fact]
+    public void A_type_the_framework_forwards_reaches_the_library_that_defines_it()
+    {
+        using var pe = new PEReader(File.OpenRead(typeof(PrecompiledWarmupTests).Assembly.Location));
+        var reach = new CodeReach(pe);
+        ulong address = reach.MethodReach(Handle(nameof(NamesAnAddress)));
+        ulong core = reach.MethodReach(Handle(nameof(NamesOnlyTheCore)));
+        int uri = reach.References.ToList().IndexOf(typeof(Uri).Assembly.GetName().Name!);
+        Assert.True(uri >= 0, "the address library is among the names the bits stand for");
+        ulong uriBit = 1UL << Math.Min(63, uri);
+        Assert.NotEqual(0UL, address & uriBit);
+        Assert.Equal(0UL, core & uriBit);
+        // Until the address library is loaded, the warm-up passes such a method by.
+        var loaded = Loaded(withPhysics: true);
+        loaded.Remove(typeof(Uri).Assembly.GetName().Name!);
+        ulong missing = WarmupIndex.Missing(reach.References.ToArray(), loaded);
+        Assert.NotEqual(0UL, address & missing);
+        Assert.Equal(0UL, core & missing);
+
+        static MethodDefinitionHandle Handle(string name) => (MethodDefinitionHandle)MetadataTokens.EntityHandle(
+            typeof(PrecompiledWarmupTests).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MetadataToken);
+    }
+
     public static TheoryData<Type, string, bool> Reaches => new()
     {
         // Touches only the engine and the framework.

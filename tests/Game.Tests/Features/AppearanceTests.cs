@@ -66,6 +66,18 @@ public sealed class AppearanceTests
         Assert.Equal(99, PlayerDataManager.GetIdEquipSkin(TypeEquipment.Head));
     }
 
+    [Fact]
+    public void A_fresh_install_dresses_every_hero_in_its_first_items_without_a_word()
+    {
+        using var log = Log.Capture();
+        using var game = new LoopGame();
+        game.Harness.RunSeconds(1f);
+        // Every hero on the stage, the castle's dancer included, is dressed once the first start's
+        // grants are in: nothing worn is taken for a stale id.
+        Assert.False(log.Contains("is not in the shop's catalogue"), string.Join("\n", log.Entries.Select(e => e.Message)));
+        Assert.Equal(0, PlayerDataManager.GetIdEquipSkin(TypeEquipment.Skin));
+    }
+
     // (armour, head) worn -> the head piece drawn and whether it replaces the round head.
     public static TheoryData<int, int, StickHeadGear, bool> HeadRules => new()
     {

@@ -41,7 +41,14 @@ public class SessionBusAddressTests
         string display = Environment.GetEnvironmentVariable("DISPLAY")!;
         Assert.Null(SessionBusAddress.Find(null, display));
 
+        // The window tests start many games on the same display at once, and the server turns
+        // connections away while they pile in: the stand-in for dbus-launch and the lookup ask again.
         IntPtr x = X.XOpenDisplay(display);
+        for (int i = 0; i < 50 && x == IntPtr.Zero; i++)
+        {
+            Thread.Sleep(100);
+            x = X.XOpenDisplay(display);
+        }
         Assert.NotEqual(IntPtr.Zero, x);
         try
         {
@@ -55,7 +62,13 @@ public class SessionBusAddressTests
             X.XSetSelectionOwner(x, selection, window, IntPtr.Zero);
             X.XSync(x, false);
 
-            Assert.Equal(address, SessionBusAddress.Find(null, display));
+            string? found = SessionBusAddress.Find(null, display);
+            for (int i = 0; i < 50 && found == null; i++)
+            {
+                Thread.Sleep(100);
+                found = SessionBusAddress.Find(null, display);
+            }
+            Assert.Equal(address, found);
             Assert.Equal("unix:path=/tmp/b", SessionBusAddress.Find("unix:path=/tmp/b", display));
 
             X.XDestroyWindow(x, window);
