@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Quarzel.Game.Tests.Services;
@@ -38,7 +39,8 @@ public class SessionBusAddressTests
     [DisplayFact]
     public void ABusPublishedOnTheDisplayIsFound()
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        using var server = PrivateDisplay.OpenUnlessThere();
+        string display = server.Name;
         Assert.Null(SessionBusAddress.Find(null, display));
 
         // The window tests start many games on the same display at once, and the server turns
@@ -96,11 +98,59 @@ public class SessionBusAddressTests
     }
 }
 
-/// <summary>A test that needs an X display (run under xvfb-run); skipped without one.</summary>
+/// <summary>A test that needs an X display: the one the run has, or an Xvfb of its own (see
+/// <see cref="PrivateDisplay"/>); skipped with neither, except under CI, which installs Xvfb.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no X display (run under xvfb-run)";
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        if (!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && PrivateDisplay.ServerPath() == null)
+            Skip = "no X display and no Xvfb (apt-get install xvfb)";
+    }
+}
+
+/// <summary>The run's own X display, or else a private Xvfb started for the test and ended with it.</summary>
+public sealed class PrivateDisplay : IDisposable
+{
+    private Process? server;
+
+    public string Name { get; private init; } = "";
+
+    public static string? ServerPath()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");
+        return null;
+    }
+
+    public static PrivateDisplay OpenUnlessThere()
+    {
+        string? ambient = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(ambient)) return new PrivateDisplay { Name = ambient };
+        string path = ServerPath() ?? throw new InvalidOperationException("No X display and no Xvfb to start one");
+        // -displayfd: the server picks a free display number and writes it once it takes connections.
+        var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "64x64x24" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string? number = process.StandardOutput.ReadLine();
+        if (!int.TryParse(number, out _))
+        {
+            process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException($"Xvfb did not say its display ({number})");
+        }
+        return new PrivateDisplay { server = process, Name = ":" + number };
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try { server.Kill(); server.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+        server = null;
     }
 }
