@@ -126,7 +126,8 @@ public sealed unsafe class RaylibFonts : IDisposable
         if (cjkSet.Count > 0)
         {
             // Every other character is the Latin face's (TryGlyph), so the CJK face carries only
-            // its own and the '?' a missing one of them is drawn as.
+            // its own, and a '?' that keeps the atlas laid out as before: this face has no ink for
+            // it, so a missing character is drawn as the Latin one.
             var cps = new List<int>(cjkSet.Count + 1) { '?' };
             cps.AddRange(cjkSet);
             HasCjk = TryRasterise(cjkPath, cps, out cjk, out cjkAtlas);
@@ -378,7 +379,9 @@ public sealed unsafe class RaylibFonts : IDisposable
             }
         }
         if (codepoint > 32) ReportMissing(codepoint);
-        if (map.TryGetValue('?', out index)) return true;
+        // Drawn as the Latin '?': the CJK face has no ink for it.
+        font = latin;
+        if (latinIndex.TryGetValue('?', out index)) return true;
         index = -1;
         return false;
     }
