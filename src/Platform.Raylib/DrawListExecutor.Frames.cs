@@ -23,7 +23,7 @@ public sealed unsafe partial class DrawListExecutor
     private Texture2D kept;
     // The first frame counts as following a full one: it is not copied, which keeps the
     // launch quick, and the first frame that changes little is drawn whole and kept.
-    private bool hasKept, keptValid, lastDiffFull = true;
+    private bool keptValid, lastDiffFull = true;
     // The picture of the commands under the first one that changes, while that stands still,
     // over the part of the window where frames changed while it was waited for (underArea):
     // a menu changes where its hero and buttons move, a fraction of the window.
@@ -32,7 +32,7 @@ public sealed unsafe partial class DrawListExecutor
     private bool underValid;
     private int underCount, underCandidate = int.MaxValue, underStable;
 
-    // The window size the kept frame's state belongs to.
+    // The window size the kept frame's state belongs to (0 before there is any).
     private int frameWidth, frameHeight;
     // How many frames the commands at the bottom must stand still before they are kept, and
     // how many there must be to be worth it.
@@ -380,8 +380,7 @@ public sealed unsafe partial class DrawListExecutor
     {
         if (heldCount == 0) return;
         for (int h = 0; h < heldCount; h++) OutlinePass(in commands[held[h]], box);
-        fieldOutlines?.End();
-        fieldOutlines = null;
+        EndFieldOutlines();
         for (int h = 0; h < heldCount; h++) FillPass(in commands[held[h]], box);
         heldCount = 0;
     }
@@ -542,7 +541,7 @@ public sealed unsafe partial class DrawListExecutor
     private bool EnsureKept(int width, int height)
     {
         if (width <= 0 || height <= 0 || !ResolveGl()) return false;
-        if (hasKept && frameWidth == width && frameHeight == height) return true;
+        if (frameWidth == width && frameHeight == height) return true;
         DropKept();
         // A new size can bring new buffers: under software GL they are checked afresh; any other
         // window has the kept frame copied in from the start.
@@ -553,7 +552,6 @@ public sealed unsafe partial class DrawListExecutor
         if (backBuffer == BackBuffer.Lost && !MakeTexture(width, height, out kept)) return false;
         frameWidth = width;
         frameHeight = height;
-        hasKept = true;
         return true;
     }
 
@@ -582,7 +580,7 @@ public sealed unsafe partial class DrawListExecutor
         kept = default;
         under = default;
         windowHash = null;
-        hasKept = false;
+        frameWidth = frameHeight = 0;
         keptValid = false;
         DropUnder();
     }

@@ -298,13 +298,20 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     private void DrawTextCommand(in DrawCommand c, Letterbox box)
     {
         OutlinePass(in c, box);
-        fieldOutlines?.End();
-        fieldOutlines = null;
+        EndFieldOutlines();
         FillPass(in c, box);
     }
 
     // While outlines are drawn from the fields one after another, the shader that draws them.
     private OutlineShader? fieldOutlines;
+
+    private void EndFieldOutlines()
+    {
+        fieldOutlines?.End();
+        fieldOutlines = null;
+    }
+
+    private static bool Outlined(in DrawCommand c) => c.OutlineWidth > 0 && c.Color2.A > 0;
 
     /// <summary>An outlined text's outline, on its own: from the outline fields in one pass over
     /// the glyphs' grown boxes, leaving the outline shader on for the next text's outline (see
@@ -312,7 +319,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     /// when the outline is wider than they reach.</summary>
     private void OutlinePass(in DrawCommand c, Letterbox box)
     {
-        if (!(c.OutlineWidth > 0 && c.Color2.A > 0)) return;
+        if (!Outlined(in c)) return;
         Span<char> digits = stackalloc char[DrawCommand.MaxNumberChars];
         var text = c.Chars(digits);
         float size = c.Roundness * box.Scale;
@@ -338,8 +345,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
             outlinedTextPasses++;
             return;
         }
-        fieldOutlines?.End();
-        fieldOutlines = null;
+        EndFieldOutlines();
         var origin = BeginText(in c, box);
         var dirs = o < 2.5f ? OutlineDirections8 : OutlineDirections16;
         for (int i = 0; i < dirs.Length; i++) DrawTextBlock(text, origin + dirs[i] * o, size, c.Align, outline);
@@ -354,7 +360,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
         var text = c.Chars(digits);
         float size = c.Roundness * box.Scale;
         if (text.IsEmpty || size < 1f) return;
-        if (c.OutlineWidth > 0 && c.Color2.A > 0) outlinedTextPasses++;
+        if (Outlined(in c)) outlinedTextPasses++;
         var origin = BeginText(in c, box);
         DrawTextBlock(text, origin, size, c.Align, ToRaylib(c.Color));
         EndText(in c);

@@ -96,6 +96,7 @@ public sealed partial class GameManager : Component
         Tweener.Init(200, 125);
         // Every message of the game is a diagnostic; a --log file still gets them.
         Log.Enabled = false;
+        // Already done where the game opened its store; again for a game put together without it.
         FirstRunGrants.Apply();
         dataLevel = PlayerDataManager.GetDataLevel(levelConstraint);
         dataLevel.BringIntoRange();

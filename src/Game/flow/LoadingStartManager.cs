@@ -73,9 +73,6 @@ public sealed class LoadingStartManager : Component
         if (IsInitialised) return;
         IsInitialised = true;
         Application.FocusChanged += OnFocusChanged;
-        // Before any hero of the scenes dresses: the castle's dancer starts before the game
-        // manager wakes, and a fresh install owns nothing until the grants are in.
-        FirstRunGrants.Apply();
         LoadMasterLevel();
         RunLoadingBar();
         startAds?.Invoke();

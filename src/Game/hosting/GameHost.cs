@@ -70,6 +70,9 @@ public sealed class GameHost : IDisposable
         var store = OpenStore(options);
         PlayerDataManager.ResetStatics();
         PlayerDataManager.Store = store;
+        // Before any scene loads: heroes dress as they start (the castle's dancer before the game
+        // manager wakes), and a fresh install owns nothing until the grants are in.
+        FirstRunGrants.Apply();
         Captions.ApplySettings(options.Settings);
         runtime.AddSystem(FramePhase.Commit, new PreferenceCommitSystem(store));
         Audio.Device = audio ?? new SilentAudioDevice();

@@ -1,5 +1,4 @@
 using System.Net.NetworkInformation;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Quarzel;
@@ -40,14 +39,7 @@ public sealed class SystemReachability : IReachability
         if (nic.OperationalStatus != OperationalStatus.Up) return false;
         if (nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) return false;
         foreach (var a in nic.GetIPProperties().UnicastAddresses)
-        {
-            var ip = a.Address;
-            if (System.Net.IPAddress.IsLoopback(ip)) continue;
-            if (ip.AddressFamily == AddressFamily.InterNetworkV6 && ip.IsIPv6LinkLocal) continue;
-            // 169.254.x.x: the machine gave itself an address because no network answered.
-            if (ip.AddressFamily == AddressFamily.InterNetwork && ip.GetAddressBytes()[0] == 169 && ip.GetAddressBytes()[1] == 254) continue;
-            return true;
-        }
+            if (IsUsableAddress(a.Address.GetAddressBytes())) return true;
         return false;
     }
 
