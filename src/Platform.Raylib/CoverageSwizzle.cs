@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quarzel.Engine;
 
 namespace Quarzel.Platform.Raylib;
@@ -8,18 +7,8 @@ namespace Quarzel.Platform.Raylib;
 /// draws exactly as raylib's white-and-alpha one. raylib only sets the grey swizzle (r, r, r, 1),
 /// so this goes to GL itself, on the thread that owns the context.
 /// </summary>
-internal static unsafe partial class CoverageSwizzle
+internal static unsafe class CoverageSwizzle
 {
-    private const uint Texture2D = 0x0DE1;
-    private const uint TextureSwizzleRgba = 0x8E46;
-    private const int One = 1;
-    private const int Red = 0x1903;
-    private const uint NoError = 0;
-
-    [LibraryImport("libGL.so.1")] private static partial void glBindTexture(uint target, uint texture);
-    [LibraryImport("libGL.so.1")] private static partial void glTexParameteriv(uint target, uint name, int* values);
-    [LibraryImport("libGL.so.1")] private static partial uint glGetError();
-
     /// <summary>False when GL cannot be reached this way or refuses the swizzle; the caller then
     /// uploads the two-channel layout instead.</summary>
     public static bool Apply(uint texture)
@@ -27,12 +16,12 @@ internal static unsafe partial class CoverageSwizzle
         if (texture == 0) return false;
         try
         {
-            for (int i = 0; i < 16 && glGetError() != NoError; i++) { }
-            int* mask = stackalloc int[] { One, One, One, Red };
-            glBindTexture(Texture2D, texture);
-            glTexParameteriv(Texture2D, TextureSwizzleRgba, mask);
-            glBindTexture(Texture2D, 0);
-            return glGetError() == NoError;
+            Gl.ClearErrors();
+            int* mask = stackalloc int[] { Gl.One, Gl.One, Gl.One, Gl.Red };
+            Gl.BindTexture(Gl.Texture2D, texture);
+            Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, mask);
+            Gl.BindTexture(Gl.Texture2D, 0);
+            return Gl.GetError() == Gl.NoError;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

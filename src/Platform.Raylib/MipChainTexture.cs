@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quarzel.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,29 +13,8 @@ namespace Quarzel.Platform.Raylib;
 /// that storage is process memory: a face that is not drawn (the CJK one, until a Chinese caption
 /// shows) kept its atlas twice.
 /// </summary>
-internal static unsafe partial class MipChainTexture
+internal static unsafe class MipChainTexture
 {
-    private const uint Texture2D = 0x0DE1;
-    private const uint UnpackAlignment = 0x0CF5;
-    private const uint MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
-    private const uint MaxLevel = 0x813D;
-    private const uint SwizzleRgba = 0x8E46;
-    private const int Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901;
-    private const int Red = 0x1903, Green = 0x1904, One = 1;
-    private const int R8 = 0x8229, Rg8 = 0x822B, Rg = 0x8227;
-    private const uint UnsignedByte = 0x1401;
-    private const uint NoError = 0;
-
-    [LibraryImport("libGL.so.1")] private static partial void glGenTextures(int n, uint* textures);
-    [LibraryImport("libGL.so.1")] private static partial void glDeleteTextures(int n, uint* textures);
-    [LibraryImport("libGL.so.1")] private static partial void glBindTexture(uint target, uint texture);
-    [LibraryImport("libGL.so.1")] private static partial void glPixelStorei(uint name, int value);
-    [LibraryImport("libGL.so.1")] private static partial void glTexParameteri(uint target, uint name, int value);
-    [LibraryImport("libGL.so.1")] private static partial void glTexParameteriv(uint target, uint name, int* values);
-    [LibraryImport("libGL.so.1")]
-    private static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
-    [LibraryImport("libGL.so.1")] private static partial uint glGetError();
-
     /// <summary>The texture (on the thread that owns the GL context); raylib's own upload for a
     /// single level or a layout this does not know, and when GL cannot be reached this way.</summary>
     public static Texture2D Load(Image image)
@@ -47,12 +25,12 @@ internal static unsafe partial class MipChainTexture
         {
             // raylib's swizzles for its one- and two-channel layouts: grey, and grey with alpha.
             case PixelFormat.UncompressedGrayscale:
-                internalFormat = R8; format = Red;
-                swizzle[0] = swizzle[1] = swizzle[2] = Red; swizzle[3] = One;
+                internalFormat = Gl.R8; format = Gl.Red;
+                swizzle[0] = swizzle[1] = swizzle[2] = Gl.Red; swizzle[3] = Gl.One;
                 break;
             case PixelFormat.UncompressedGrayAlpha:
-                internalFormat = Rg8; format = Rg;
-                swizzle[0] = swizzle[1] = swizzle[2] = Red; swizzle[3] = Green;
+                internalFormat = Gl.Rg8; format = Gl.Rg;
+                swizzle[0] = swizzle[1] = swizzle[2] = Gl.Red; swizzle[3] = Gl.Green;
                 break;
             default:
                 return LoadTextureFromImage(image);
@@ -60,31 +38,31 @@ internal static unsafe partial class MipChainTexture
         if (image.Mipmaps <= 1 || image.Data == null) return LoadTextureFromImage(image);
         try
         {
-            for (int i = 0; i < 16 && glGetError() != NoError; i++) { }
+            Gl.ClearErrors();
             uint id;
-            glGenTextures(1, &id);
-            glBindTexture(Texture2D, id);
-            glPixelStorei(UnpackAlignment, 1);
+            Gl.GenTextures(1, &id);
+            Gl.BindTexture(Gl.Texture2D, id);
+            Gl.PixelStorei(Gl.UnpackAlignment, 1);
             // Before level 0: the storage is then made once, for every level.
-            glTexParameteri(Texture2D, MaxLevel, image.Mipmaps - 1);
-            glTexParameteri(Texture2D, MinFilter, LinearMipmapLinear);
+            Gl.TexParameteri(Gl.Texture2D, Gl.MaxLevel, image.Mipmaps - 1);
+            Gl.TexParameteri(Gl.Texture2D, Gl.MinFilter, Gl.LinearMipmapLinear);
             int bpp = image.Format == PixelFormat.UncompressedGrayscale ? 1 : 2;
             var data = (byte*)image.Data;
             for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++)
             {
-                glTexImage2D(Texture2D, level, internalFormat, w, h, 0, (uint)format, UnsignedByte, data);
+                Gl.TexImage2D(Gl.Texture2D, level, internalFormat, w, h, 0, (uint)format, Gl.UnsignedByte, data);
                 data += (long)w * h * bpp;
                 w = Math.Max(1, w / 2);
                 h = Math.Max(1, h / 2);
             }
-            glTexParameteriv(Texture2D, SwizzleRgba, swizzle);
-            glTexParameteri(Texture2D, WrapS, Repeat);
-            glTexParameteri(Texture2D, WrapT, Repeat);
-            glTexParameteri(Texture2D, MagFilter, Linear);
-            glBindTexture(Texture2D, 0);
-            if (glGetError() != NoError)
+            Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, swizzle);
+            Gl.TexParameteri(Gl.Texture2D, Gl.WrapS, Gl.Repeat);
+            Gl.TexParameteri(Gl.Texture2D, Gl.WrapT, Gl.Repeat);
+            Gl.TexParameteri(Gl.Texture2D, Gl.MagFilter, Gl.Linear);
+            Gl.BindTexture(Gl.Texture2D, 0);
+            if (Gl.GetError() != Gl.NoError)
             {
-                glDeleteTextures(1, &id);
+                Gl.DeleteTextures(1, &id);
                 return LoadTextureFromImage(image);
             }
             return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
