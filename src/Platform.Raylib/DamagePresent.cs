@@ -14,6 +14,10 @@ namespace Quarzel.Platform.Raylib;
 internal static unsafe class DamagePresent
 {
     private static delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer;
+    private static delegate* unmanaged<nint, byte*, delegate* unmanaged<nint, nint, nint, int>, nint, int> checkIfEvent;
+    // An XEvent is 24 longs; the reshape check only reads its type.
+    private static readonly byte[] eventBuffer = new byte[24 * 8];
+    private const int ConfigureNotify = 22;
     private static nint display, drawable;
     private static bool resolved;
 
@@ -43,6 +47,8 @@ internal static unsafe class DamagePresent
         byte* names = ((delegate* unmanaged<nint, int, byte*>)query)(display, 0);
         string list = names == null ? "" : Marshal.PtrToStringUTF8((nint)names) ?? "";
         if (!list.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryGetExport(x11, "XCheckIfEvent", out var check)) return;
+        checkIfEvent = (delegate* unmanaged<nint, byte*, delegate* unmanaged<nint, nint, nint, int>, nint, int>)check;
         copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy;
         Log.Info("Frames put on screen by their changed rectangles only");
     }
@@ -82,6 +88,29 @@ internal static unsafe class DamagePresent
             }
         ((delegate* unmanaged<nint, int>)destroy)(image);
         return rgba;
+    }
+
+    /// <summary>
+    /// Whether the window was moved or resized since the toolkit last read its events. The driver
+    /// sizes the back buffer from the window as each frame begins, the toolkit only when it reads
+    /// the event after the frame: for that one frame the rectangles were worked out for the old
+    /// size, and copying them out of the new buffer is a request X refuses, ending the process.
+    /// The event is only looked at, left in the queue for the toolkit; no round trip to the server.
+    /// </summary>
+    public static bool WindowReshaped()
+    {
+        if (checkIfEvent == null) return true;
+        int seen = 0;
+        fixed (byte* ev = eventBuffer) checkIfEvent(display, ev, &LookForConfigure, (nint)(&seen));
+        return seen != 0;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int LookForConfigure(nint display, nint ev, nint seen)
+    {
+        if (*(int*)ev == ConfigureNotify) *(int*)seen = 1;
+        // Never "this one": nothing is taken off the queue.
+        return 0;
     }
 
     /// <summary>Copies the rectangles (window pixels, y down) from the back buffer to the screen.</summary>

@@ -223,7 +223,7 @@ public sealed class RaylibWindow : IDisposable
     private void EndFrame(bool whole)
     {
         if (!whole && options.PresentDamageOnly && Executor.WindowKeepsFrame && Executor.LastChange != FrameChange.Full
-            && FrameIndex - lastWholePresent < WholePresentEvery && DamagePresent.Available)
+            && FrameIndex - lastWholePresent < WholePresentEvery && DamagePresent.Available && !DamagePresent.WindowReshaped())
         {
             Rlgl.DrawRenderBatchActive();
             DamagePresent.Present(Executor.LastDamage, GetScreenHeight());
