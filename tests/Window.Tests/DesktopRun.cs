@@ -15,16 +15,20 @@ internal static class DesktopRun
         throw new InvalidOperationException("The window tests run from the source checkout");
     }
 
-    /// <summary>The executable built in the same configuration as these tests.</summary>
-    public static string Executable()
+    /// <summary>The command that starts the game built in the same configuration as these tests:
+    /// its executable, which a Release build compiles to native code, as a player starts it.</summary>
+    public static string Command()
     {
         string root = RepoRoot();
         var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string configuration = testDir.Parent?.Name ?? "Debug";
-        string dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "StickSiege.dll");
+        string folder = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0");
+        string exe = Path.Combine(folder, OperatingSystem.IsWindows() ? "StickSiege.exe" : "StickSiege");
+        if (File.Exists(exe)) return exe;
+        string dll = Path.Combine(folder, "StickSiege.dll");
         if (!File.Exists(dll))
             throw new InvalidOperationException($"{dll} is missing: build the solution (dotnet build StickSiege.slnx -c {configuration}) before the window tests");
-        return dll;
+        return $"dotnet {dll}";
     }
 
     /// <summary>Runs a shell script inside xvfb-run; $GAME in it is the command that starts the game.
@@ -39,7 +43,7 @@ internal static class DesktopRun
             UseShellExecute = false,
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
-        psi.Environment["GAME"] = $"dotnet {Executable()}";
+        psi.Environment["GAME"] = Command();
         // The game keeps player data under XDG_DATA_HOME: a test run must not touch the real one.
         psi.Environment["XDG_DATA_HOME"] = TempDir();
         using var p = Process.Start(psi)!;

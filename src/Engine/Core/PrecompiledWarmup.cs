@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -40,6 +41,12 @@ public static class PrecompiledWarmup
     public static bool Step(TimeSpan budget)
     {
         if (IsDone) return true;
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            // Compiled whole to native code: there is nothing left to prepare.
+            IsDone = true;
+            return true;
+        }
         long start = Stopwatch.GetTimestamp();
         long end = start + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         if (walk == null)
@@ -115,6 +122,9 @@ public static class PrecompiledWarmup
         }
     }
 
+    // Only on the runtime with a JIT (Step returns at once in a native build), and the tokens come
+    // from an index of these very assemblies, read after they were built.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with the JIT, on untrimmed assemblies.")]
     private static void Prepare(Module module, int token, bool isVirtual)
     {
         try
@@ -134,6 +144,7 @@ public static class PrecompiledWarmup
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with the JIT, on untrimmed assemblies.")]
     private static Type? Resolve(Module module, int token)
     {
         try { return module.ResolveType(token); }
@@ -143,6 +154,7 @@ public static class PrecompiledWarmup
     // A framework collection of the app's objects gets searched some day (Remove, Contains,
     // IndexOf, a key looked up), and the first search builds the element type's default equality
     // comparer by reflection, loading four types: a good part of a frame.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Runs only with the JIT, which makes the instantiation.")]
     private static void WarmComparer(Type element)
     {
         try

@@ -50,13 +50,6 @@ public sealed class AppPromotion : PromotedApp
     /// <summary>A promotion list is a few kilobytes; anything far larger is not one.</summary>
     public const int MaxBytes = 256 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        MaxDepth = 16,
-    };
-
     public List<PromotionConfig>? App { get; set; }
 
     /// <summary>Reads a document; false with the reason for anything that is not one.</summary>
@@ -76,7 +69,7 @@ public sealed class AppPromotion : PromotedApp
         }
         try
         {
-            document = JsonSerializer.Deserialize<AppPromotion>(json, Json);
+            document = JsonSerializer.Deserialize(json, AppPromotionJson.Default.AppPromotion);
         }
         catch (JsonException e)
         {
@@ -93,3 +86,9 @@ public sealed class AppPromotion : PromotedApp
         return true;
     }
 }
+
+/// <summary>The promotion document's reader, generated at build time: the game ships compiled to
+/// native code, where a reader made by reflection at run time does not exist.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, NumberHandling = JsonNumberHandling.AllowReadingFromString, MaxDepth = 16)]
+[JsonSerializable(typeof(AppPromotion))]
+internal sealed partial class AppPromotionJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quarzel.Engine;
 
@@ -35,6 +36,7 @@ public static class NotificationBackends
 
     /// <summary>How this game's program is started again: its own executable, or the runtime
     /// with the game's assembly when it was started that way.</summary>
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Only a run started through the dotnet host asks for its assembly's file, and such a run has one.")]
     public static IReadOnlyList<string> ProgramCommand()
     {
         string process = Environment.ProcessPath ?? "stick-siege";

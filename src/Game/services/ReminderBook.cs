@@ -41,8 +41,6 @@ public sealed class ReminderBook
     public const string FileName = "reminders.json";
     private const int MaxBytes = 256 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     public int NextId { get; set; } = 1;
     public List<NotificationChannelRecord> Channels { get; set; } = new();
     public List<ReminderEntry> Reminders { get; set; } = new();
@@ -59,7 +57,7 @@ public sealed class ReminderBook
         {
             if (!File.Exists(path)) return new ReminderBook();
             if (new FileInfo(path).Length > MaxBytes) throw new InvalidDataException($"larger than {MaxBytes} bytes");
-            var book = JsonSerializer.Deserialize<ReminderBook>(File.ReadAllBytes(path), Json) ?? new ReminderBook();
+            var book = JsonSerializer.Deserialize(File.ReadAllBytes(path), ReminderBookJson.Default.ReminderBook) ?? new ReminderBook();
             book.Reminders ??= new();
             book.Channels ??= new();
             book.Reminders.RemoveAll(r => r == null);
@@ -80,7 +78,7 @@ public sealed class ReminderBook
         try
         {
             Directory.CreateDirectory(dataFolder);
-            File.WriteAllBytes(side, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            File.WriteAllBytes(side, JsonSerializer.SerializeToUtf8Bytes(this, ReminderBookJson.Default.ReminderBook));
             File.Move(side, path, overwrite: true);
             return true;
         }
@@ -100,3 +98,9 @@ public sealed class NotificationChannelRecord
     public string Description { get; set; } = "";
     public NotificationImportance Importance { get; set; }
 }
+
+/// <summary>The record's reader and writer, generated at build time (the game ships compiled to
+/// native code, where one made by reflection at run time does not exist).</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(ReminderBook))]
+internal sealed partial class ReminderBookJson : JsonSerializerContext;

@@ -33,6 +33,10 @@ public sealed class VideoCreativePlayer : IDisposable
     /// <summary>Set when the video could not be played (no FFmpeg, a broken file).</summary>
     public string? Error { get; private set; }
 
+    // FFmpeg is the one on the PATH. Left to itself the library would look for its settings
+    // (which program to run among them) in a file in whatever folder the game was started from.
+    static VideoCreativePlayer() => GlobalFFOptions.Configure(new FFOptions());
+
     public void Play(string path)
     {
         if (decoding != null) return;

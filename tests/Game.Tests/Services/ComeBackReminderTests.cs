@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Quarzel.Game.Tests.Services;
@@ -77,6 +78,47 @@ public sealed class ComeBackReminderTests : IDisposable
         // A second go of the same timer shows nothing more.
         Assert.Equal(1, ReminderDelivery.Run(bus.Address, dataDir, 1));
         Assert.Single(bus.Notifications.Shown);
+    }
+
+    [BusFact]
+    public void The_built_game_started_by_the_desktop_timer_shows_the_reminder_and_marks_it_delivered()
+    {
+        using var bus = StartBus();
+        using (var game = Boot(bus.Address)) Settle(game);
+        var timer = Assert.Single(bus.Systemd.Started);
+
+        // The timer's own arguments, given to the executable the build made (compiled to native
+        // code in a Release build), which reads and writes the record without the test's runtime.
+        var run = new ProcessStartInfo(BuiltGame())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in timer.Command.Skip(timer.Command.Count - 4)) run.ArgumentList.Add(a);
+        run.ArgumentList.Add("--set");
+        run.ArgumentList.Add(NotificationBackends.BusSetting + "=" + bus.Address);
+        using var process = Process.Start(run)!;
+        var output = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the reminder run did not end");
+        Assert.True(process.ExitCode == 0, output.Result);
+
+        var shown = Assert.Single(bus.Notifications.Shown);
+        var kept = Assert.Single(ReminderBook.Load(dataDir).Reminders);
+        Assert.Equal((kept.Title, kept.Text, true, shown.Id), (shown.Summary, shown.Body, kept.Delivered, kept.DesktopId));
+    }
+
+    /// <summary>The game's executable from the build of the same configuration as these tests.</summary>
+    private static string BuiltGame()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "StickSiege.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        string exe = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "StickSiege.exe" : "StickSiege");
+        Assert.True(File.Exists(exe), $"{exe} is missing: build the solution (dotnet build StickSiege.slnx -c {configuration}) first");
+        return exe;
     }
 
     [BusFact]
