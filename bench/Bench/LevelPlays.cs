@@ -11,6 +11,7 @@ namespace Quarzel.Bench;
 /// together: bytes allocated on the frame thread, collections, the 99th percentile and the worst
 /// frame. The first play is the one a player meets first after starting the game.
 /// dotnet run -c Release --project bench/Bench -- plays [count] [--types] [--slow ms]
+/// dotnet run -c Release --project bench/Plays -- [count]   (the same plays compiled to native code, as the game ships)
 /// </summary>
 internal static class LevelPlays
 {

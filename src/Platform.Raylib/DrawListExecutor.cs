@@ -15,6 +15,9 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
 {
     private readonly RaylibFonts fonts;
     private SortKey[] keys = new SortKey[2048];
+    // Sorted with no comparison, natively compiled code (the shipped game) makes a new one at
+    // every sort, a frame's garbage.
+    private static readonly Comparison<SortKey> keyOrder = static (a, b) => a.CompareTo(b);
     private readonly Rectangle[] clips = new Rectangle[32];
     private int clipDepth;
     private readonly PictureTextures pictures = new();
@@ -83,7 +86,7 @@ public sealed unsafe partial class DrawListExecutor : IDisposable
     {
         if (keys.Length < commands.Length) keys = new SortKey[Math.Max(commands.Length, keys.Length * 2)];
         for (int i = 0; i < commands.Length; i++) keys[i] = new SortKey(commands[i].Layer, commands[i].Order, i);
-        Array.Sort(keys, 0, commands.Length);
+        keys.AsSpan(0, commands.Length).Sort(keyOrder);
     }
 
     private static bool IsSorted(ReadOnlySpan<DrawCommand> commands)

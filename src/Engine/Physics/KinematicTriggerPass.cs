@@ -24,6 +24,8 @@ internal sealed class KinematicTriggerPass
 
     // A comparison delegate made once: sorting through an IComparer makes one per call.
     private static readonly Comparison<Extent> byMinX = static (a, b) => a.MinX.CompareTo(b.MinX);
+    // Sorted with no comparison, natively compiled code makes a new one at every sort.
+    private static readonly Comparison<long> ascending = static (a, b) => a.CompareTo(b);
 
     private readonly List<Collider2D> still = new(128);
     private Extent[] extents = new Extent[128];
@@ -68,7 +70,7 @@ internal sealed class KinematicTriggerPass
                     found.Add(((long)lo << 32) | (uint)hi);
                 }
             }
-            found.Sort();
+            found.Sort(ascending);
             for (int k = 0; k < found.Count; k++)
             {
                 var a = still[(int)(found[k] >> 32)];

@@ -12,6 +12,10 @@ public static class Physics2D
 {
     private static readonly TopmostFirst topmostFirst = new();
     private static readonly NearestFirst nearestFirst = new();
+    // Sorting through an IComparer makes the runtime wrap it in a new delegate on every call;
+    // these are made once.
+    private static readonly Comparison<Collider2D> topmostFirstOrder = topmostFirst.Compare;
+    private static readonly Comparison<RaycastHit2D> nearestFirstOrder = nearestFirst.Compare;
 
     /// <summary>Gravity of the current world.</summary>
     public static Vector2 Gravity
@@ -48,7 +52,7 @@ public static class Physics2D
             var c = list[i];
             if (Eligible(c, layerMask) && c.OverlapPoint(point)) results.Add(c);
         }
-        if (results.Count > 1) results.Sort(topmostFirst);
+        if (results.Count > 1) results.Sort(topmostFirstOrder);
         return results.Count;
     }
 
@@ -64,7 +68,7 @@ public static class Physics2D
             var c = list[i];
             if (Eligible(c, layerMask) && c.Raycast(origin, direction, distance, out var hit)) results.Add(hit);
         }
-        if (results.Count > 1) results.Sort(nearestFirst);
+        if (results.Count > 1) results.Sort(nearestFirstOrder);
         return results.Count;
     }
 

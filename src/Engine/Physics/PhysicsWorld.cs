@@ -44,7 +44,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld(Vector2 gravity)
     {
-        World = new World(new AVector2(gravity.X, gravity.Y));
+        World = new World(new PairSortingBroadPhase()) { Gravity = new AVector2(gravity.X, gravity.Y) };
         // The world's own contact hooks, not each fixture's: Aether calls a fixture's handlers
         // through a fresh invocation list at every touch, the world's directly.
         World.ContactManager.BeginContact = OnBeginContact;
