@@ -12,65 +12,75 @@ using System.Text.RegularExpressions;
 // when much of the start-up or the first play has changed; a stale list only costs memory, since
 // names it lists that no longer exist are passed over and new functions follow the listed ones.
 
-string root = FindRoot();
-string app = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0");
-string symbols = Path.Combine(app, "native", "StickSiege.dbg");
-string exe = Path.Combine(app, "StickSiege");
-if (!File.Exists(symbols) || !File.Exists(exe))
+try { return Layout(); }
+catch (InvalidOperationException e)
 {
-    Console.Error.WriteLine($"{symbols} is missing: build the game natively first (dotnet build StickSiege.slnx -c Release, with gcc installed)");
-    return 2;
+    Console.Error.WriteLine($"NativeLayout: {e.Message}");
+    return 1;
 }
 
-string work = Path.Combine(Path.GetTempPath(), $"stick-siege-layout-{Environment.ProcessId}");
-Directory.CreateDirectory(work);
-// The profiled copy sits beside the game's assets. valgrind cannot read the compiler's DWARF, so
-// the copy points at a symbol file that keeps the symbol table and nothing else.
-string copy = Path.Combine(app, "StickSiege.layout");
-string copySymbols = Path.Combine(app, "StickSiege.layout.dbg");
-try
+static int Layout()
 {
-    Run("objcopy", "--strip-debug", symbols, copySymbols);
-    Run("objcopy", "--remove-section=.gnu_debuglink", $"--add-gnu-debuglink={copySymbols}", exe, copy);
-    var known = new HashSet<string>(StringComparer.Ordinal);
-    foreach (var line in Run("nm", copySymbols).Split('\n'))
+    string root = FindRoot();
+    string app = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0");
+    string symbols = Path.Combine(app, "native", "StickSiege.dbg");
+    string exe = Path.Combine(app, "StickSiege");
+    if (!File.Exists(symbols) || !File.Exists(exe))
     {
-        var parts = line.Split(' ', 3);
-        if (parts.Length == 3 && parts[1] is "t" or "T") known.Add(parts[2]);
+        Console.Error.WriteLine($"{symbols} is missing: build the game natively first (dotnet build StickSiege.slnx -c Release, with gcc installed)");
+        return 2;
     }
 
-    var order = new List<string>();
-    var listed = new HashSet<string>(StringComparer.Ordinal);
-    var runs = new (string Name, string[] Args)[]
+    string work = Path.Combine(Path.GetTempPath(), $"stick-siege-layout-{Environment.ProcessId}");
+    Directory.CreateDirectory(work);
+    // The profiled copy sits beside the game's assets. valgrind cannot read the compiler's DWARF, so
+    // the copy points at a symbol file that keeps the symbol table and nothing else.
+    string copy = Path.Combine(app, "StickSiege.layout");
+    string copySymbols = Path.Combine(app, "StickSiege.layout.dbg");
+    try
     {
-        ("lobby", ["--frames", "360"]),
-        ("first play", ["--scene", "level05", "--set", "autoplay=1", "--frames", "900"]),
-    };
-    foreach (var (name, extra) in runs)
-    {
-        string profile = Path.Combine(work, name.Replace(' ', '-') + ".callgrind");
-        string data = Path.Combine(work, name.Replace(' ', '-') + "-data");
-        var command = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "valgrind", "--tool=callgrind", $"--callgrind-out-file={profile}",
-            "--dump-instr=no", "--collect-jumps=no", "--smc-check=all-non-file", copy,
-            "--data-dir", data, "--set", "skip-consent=1", "--set", "ads.appOpen=false" };
-        command.AddRange(extra);
-        Console.Error.WriteLine($"{name}: playing under callgrind...");
-        Run("xvfb-run", command.ToArray());
-        int before = order.Count;
-        foreach (var function in FunctionsRun(profile, copy))
-            if (known.Contains(function) && listed.Add(function)) order.Add(function);
-        Console.Error.WriteLine($"{name}: {order.Count - before} functions more");
+        Run("objcopy", "--strip-debug", symbols, copySymbols);
+        Run("objcopy", "--remove-section=.gnu_debuglink", $"--add-gnu-debuglink={copySymbols}", exe, copy);
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in Run("nm", copySymbols).Split('\n'))
+        {
+            var parts = line.Split(' ', 3);
+            if (parts.Length == 3 && parts[1] is "t" or "T") known.Add(parts[2]);
+        }
+
+        var order = new List<string>();
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        var runs = new (string Name, string[] Args)[]
+        {
+            ("lobby", ["--frames", "360"]),
+            ("first play", ["--scene", "level05", "--set", "autoplay=1", "--frames", "900"]),
+        };
+        foreach (var (name, extra) in runs)
+        {
+            string profile = Path.Combine(work, name.Replace(' ', '-') + ".callgrind");
+            string data = Path.Combine(work, name.Replace(' ', '-') + "-data");
+            var command = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "valgrind", "--tool=callgrind", $"--callgrind-out-file={profile}",
+                "--dump-instr=no", "--collect-jumps=no", "--smc-check=all-non-file", copy,
+                "--data-dir", data, "--set", "skip-consent=1", "--set", "ads.appOpen=false" };
+            command.AddRange(extra);
+            Console.Error.WriteLine($"{name}: playing under callgrind...");
+            Run("xvfb-run", command.ToArray());
+            int before = order.Count;
+            foreach (var function in FunctionsRun(profile, copy))
+                if (known.Contains(function) && listed.Add(function)) order.Add(function);
+            Console.Error.WriteLine($"{name}: {order.Count - before} functions more");
+        }
+        string output = Path.Combine(root, "src", "Desktop", "native-layout.txt");
+        File.WriteAllLines(output, order);
+        Console.WriteLine($"{output}: {order.Count} functions of {known.Count}");
+        return 0;
     }
-    string output = Path.Combine(root, "src", "Desktop", "native-layout.txt");
-    File.WriteAllLines(output, order);
-    Console.WriteLine($"{output}: {order.Count} functions of {known.Count}");
-    return 0;
-}
-finally
-{
-    File.Delete(copy);
-    File.Delete(copySymbols);
-    try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+    finally
+    {
+        File.Delete(copy);
+        File.Delete(copySymbols);
+        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+    }
 }
 
 // Every function of the game's executable that ran, in the profile's order. callgrind names
@@ -108,7 +118,13 @@ static string Run(string program, params string[] args)
 {
     var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in args) info.ArgumentList.Add(a);
-    using var p = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
+    Process p;
+    try { p = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start"); }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        throw new InvalidOperationException($"{program} is not installed (apt-get install valgrind xvfb binutils)");
+    }
+    using var _ = p;
     var err = p.StandardError.ReadToEndAsync();
     string output = p.StandardOutput.ReadToEnd();
     p.WaitForExit();
