@@ -175,19 +175,28 @@ public sealed class RendererTests
         label.SetNumber(42);
         var fx = f.Add<ParticleSystem>(new Vector2(0, 1));
         fx.PlayOnEnable = false;
+        // The measured frames are the warm-up's frames again: the same bursts at the same frames,
+        // each particle living as long, from an empty sky. So nothing in them is a first time
+        // (a first call, a first burst on top of another) whatever random numbers other tests
+        // draw meanwhile.
         var burst = ParticleBurst.Confetti();
-        // Warm up every path once (first calls load types and compile code).
-        fx.Emit(burst, new Vector2(0, 1), 20);
-        for (int i = 0; i < 5; i++) { f.Frames(1); f.Record(); }
+        burst.LifeMin = burst.LifeMax = 0.4f;
+        void Pass()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                if (i % 10 == 0) fx.Emit(burst, new Vector2(0, 1), 20);
+                label.SetNumber(42);
+                f.Frames(1);
+                f.Record();
+            }
+            // A second of quiet: every particle of the pass is gone.
+            for (int i = 0; i < 60; i++) { f.Frames(1); f.Record(); }
+        }
+        Pass();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
-        {
-            if (i % 10 == 0) fx.Emit(burst, new Vector2(0, 1), 20);
-            label.SetNumber(42);
-            f.Frames(1);
-            f.Record();
-        }
+        Pass();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(f.List.Count > 20);
     }
