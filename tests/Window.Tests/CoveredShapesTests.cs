@@ -14,11 +14,6 @@ public sealed class CoveredShapesTests(ITestOutputHelper output)
     [InlineData("shapes")]
     public void Leaving_out_covered_parts_changes_no_pixel(string scene)
     {
-        var shots = DesktopRun.ShootEachWay(scene, "shapes.cover", output, "1", "0");
-        using var covered = new Picture(shots["1"]);
-        using var whole = new Picture(shots["0"]);
-        Assert.True(whole.DistinctColours() > 100, $"the {scene} scene looks blank");
-        int differing = covered.Differing(whole, out var first);
-        Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: {covered.At(first.X, first.Y)} against {whole.At(first.X, first.Y)}");
+        using var covered = DesktopRun.AssertSameEitherWay(scene, "shapes.cover", output);
     }
 }

@@ -74,6 +74,19 @@ internal static class DesktopRun
         return shots;
     }
 
+    /// <summary>A demo scene shot with a drawing setting on ("1") and off ("0"): the two must
+    /// not differ by one pixel. The shot with the setting on is returned for further checks.</summary>
+    public static Picture AssertSameEitherWay(string scene, string setting, ITestOutputHelper output)
+    {
+        var shots = ShootEachWay(scene, setting, output, "1", "0");
+        var on = new Picture(shots["1"]);
+        using var off = new Picture(shots["0"]);
+        Assert.True(off.DistinctColours() > 100, $"the {scene} scene looks blank");
+        int differing = on.Differing(off, out var first);
+        Assert.True(differing == 0, $"{differing} pixels differ, the first at {first}: {on.At(first.X, first.Y)} against {off.At(first.X, first.Y)}");
+        return on;
+    }
+
     public static string TempDir()
     {
         string dir = Path.Combine(Path.GetTempPath(), "stick-siege-window-tests", Guid.NewGuid().ToString("N"));
